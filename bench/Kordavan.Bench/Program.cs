@@ -1,0 +1,10 @@
+using BenchmarkDotNet.Running;
+using Kordavan.Bench;
+
+// "scenario" runs the whole-loop check without the benchmark harness: quick numbers while working.
+if (args.Length > 0 && args[0] == "scenario")
+{
+    FrameLoopScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
+    return;
+}
+BenchmarkSwitcher.FromAssembly(typeof(FrameLoopBenchmark).Assembly).Run(args);

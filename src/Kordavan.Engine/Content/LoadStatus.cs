@@ -1,0 +1,8 @@
+namespace Kordavan.Engine;
+
+public enum LoadStatus
+{
+    Running,
+    Succeeded,
+    Failed,
+}

@@ -1,0 +1,7 @@
+namespace Kordavan.Engine;
+
+public enum Space
+{
+    World,
+    Self,
+}

@@ -1,0 +1,8 @@
+namespace Kordavan.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

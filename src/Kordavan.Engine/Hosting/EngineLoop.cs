@@ -1,0 +1,75 @@
+namespace Kordavan.Engine.Hosting;
+
+/// <summary>
+/// One frame, the same in every host:
+///  1. time advances, window and raw input are sampled;
+///  2. the main-thread queue is pumped and finished loads complete;
+///  3. pending first-frame hooks run;
+///  4. fixed steps run as often as scaled time allows, capped per frame;
+///  5. frame hooks run (the UI event system goes just before them);
+///  6. routines resume;
+///  7. tweens and animation;
+///  8. late-frame hooks;
+///  9. layout and drawing;
+/// 10. deferred destroys, then scene switches.
+/// </summary>
+public static class EngineLoop
+{
+    /// <summary>Set before a frame to save that frame as a PNG; the result lands in <see cref="ScreenshotSaved"/>.</summary>
+    public static string? ScreenshotPath { get; set; }
+    public static bool? ScreenshotSaved { get; private set; }
+
+    public static void RunFrame(float unscaledDelta)
+    {
+        // 1
+        Time.BeginFrame(unscaledDelta);
+        Backends.Window.Poll();
+        Backends.Input.Sample();
+        // 2
+        MainThread.Dispatcher.Pump();
+        AsyncWork.Pump();
+        // 3
+        World.RunFirstFrames();
+        // 4
+        int steps = Time.TakeFixedSteps();
+        for (int i = 0; i < steps; i++)
+        {
+            Time.EnterFixedStep();
+            World.RunFixedSteps();
+            Time.ExitFixedStep();
+        }
+        // 5
+        World.RunFrames();
+        // 6
+        Routines.ResumeAll();
+        // 7: tweens and animation plug in here.
+        // 8
+        World.RunLateFrames();
+        // 9
+        Draw();
+        // 10
+        World.ProcessDestroys();
+        Scenes.ProcessActivations();
+        World.ProcessDestroys();
+    }
+
+    static void Draw()
+    {
+        var r = Backends.Renderer;
+        r.BeginFrame(RenderSettings.ClearColor);
+        ScreenText.DrawAll(r);
+        if (ScreenshotPath != null)
+        {
+            ScreenshotSaved = r.SaveScreenshot(ScreenshotPath);
+            ScreenshotPath = null;
+        }
+        r.EndFrame();
+    }
+
+    [StaticReset]
+    static void Reset()
+    {
+        ScreenshotPath = null;
+        ScreenshotSaved = null;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Kordavan.Engine.Hosting;
+
+/// <summary>Sound output. Empty until the audio work plugs in.</summary>
+public interface IAudio : IDisposable
+{
+}

@@ -1,0 +1,6 @@
+namespace Kordavan.Engine.Hosting;
+
+public sealed class SilentAudio : IAudio
+{
+    public void Dispose() { }
+}

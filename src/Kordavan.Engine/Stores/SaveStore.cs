@@ -1,0 +1,278 @@
+using System.Buffers;
+using System.Text.Json;
+
+namespace Kordavan.Engine;
+
+/// <summary>
+/// The save file, save.json in the data folder. The file is a JSON object of key to value and
+/// never names a type. A value that does not read as the asked type is kept as it is until its
+/// key is saved again. An unusable file is renamed aside (never overwritten) and the backup
+/// tried next.
+/// </summary>
+public class SaveStore : ISaveStore
+{
+    public const string FileName = "save.json";
+    public const string BackupName = "save.json.bak";
+
+    /// <summary>A larger file is refused: it is not a save this game wrote.</summary>
+    public const long MaxFileBytes = 32L * 1024 * 1024;
+
+    static readonly JsonDocumentOptions documentOptions = new() { MaxDepth = 64 };
+
+    private protected readonly StoreFolder folder;
+    readonly object gate = new();
+    Dictionary<string, JsonElement> entries = new(StringComparer.Ordinal);
+    bool cached;
+    bool changed;
+
+    public SaveStore(string folder) : this(new DiskStoreFolder(folder)) { }
+
+    private protected SaveStore(StoreFolder folder) => this.folder = folder;
+
+    public string FullPath => folder.FullPath(FileName);
+
+    public bool FileExists
+    {
+        get { lock (gate) return folder.Exists(FileName); }
+    }
+
+    public bool HasChanges
+    {
+        get { lock (gate) return changed; }
+    }
+
+    public T Load<T>(string key, T fallback)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        JsonElement element;
+        lock (gate)
+        {
+            EnsureCached();
+            if (!entries.TryGetValue(key, out element)) return fallback;
+        }
+        try
+        {
+            return element.Deserialize<T>(JsonFormats.Save) ?? fallback;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            Log.Warning("save data: \"{0}\" cannot be read as {1}, the fallback is used and the stored value kept: {2}", key, typeof(T).Name, e.Message);
+            return fallback;
+        }
+    }
+
+    public void Save<T>(string key, T value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var element = JsonSerializer.SerializeToElement(value, JsonFormats.Save);
+        lock (gate)
+        {
+            EnsureCached();
+            entries[key] = element;
+            changed = true;
+        }
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            EnsureCached();
+            return entries.ContainsKey(key);
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            EnsureCached();
+            if (entries.Remove(key)) changed = true;
+        }
+    }
+
+    public void CacheFile()
+    {
+        lock (gate)
+        {
+            cached = false;
+            EnsureCached();
+        }
+    }
+
+    public bool StoreCachedFile()
+    {
+        lock (gate)
+        {
+            EnsureCached();
+            var data = Serialize(entries);
+            if (data.Length > MaxFileBytes)
+            {
+                Log.Error("save data: {0} was not written: {1} bytes is more than a save file may hold ({2})", FullPath, data.Length, MaxFileBytes);
+                return false;
+            }
+            try
+            {
+                folder.WriteAtomic(FileName, data.Span, BackupName);
+                changed = false;
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("save data: writing {0} failed, the changes stay in the cache: {1}", FullPath, e.Message);
+                return false;
+            }
+        }
+    }
+
+    public void DeleteFile()
+    {
+        lock (gate)
+        {
+            entries.Clear();
+            changed = false;
+            cached = true;
+            try
+            {
+                folder.Delete(FileName);
+                folder.Delete(BackupName);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("save data: deleting {0} failed: {1}", FullPath, e.Message);
+            }
+        }
+    }
+
+    public IReadOnlyList<string> SaveFileNames()
+    {
+        lock (gate) return folder.FileNames();
+    }
+
+    public bool ValidateFile(string path) => ValidateFile(path, out _);
+
+    public bool ValidateFile(string path, out string reason) => TryReadCandidate(path, out _, out _, out reason);
+
+    public bool ReplaceFileWith(string path)
+    {
+        if (!TryReadCandidate(path, out var data, out var candidate, out var reason))
+        {
+            Log.Error("save data: {0} was not put in place: {1}", path, reason);
+            return false;
+        }
+        lock (gate)
+        {
+            try
+            {
+                folder.WriteAtomic(FileName, data, BackupName);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("save data: putting {0} in place failed: {1}", path, e.Message);
+                return false;
+            }
+            entries = candidate;
+            changed = false;
+            cached = true;
+            return true;
+        }
+    }
+
+    void EnsureCached()
+    {
+        if (cached) return;
+        cached = true;
+        changed = false;
+        entries = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        if (!folder.Exists(FileName)) return;
+        if (TryReadStored(FileName, out var loaded))
+        {
+            entries = loaded;
+            return;
+        }
+        if (folder.Exists(BackupName) && TryReadStored(BackupName, out loaded))
+        {
+            entries = loaded;
+            // Written out at the next store, so the restored data gets a save file again.
+            changed = true;
+            Log.Warning("save data: restored from the backup {0}", folder.FullPath(BackupName));
+        }
+    }
+
+    bool TryReadStored(string file, out Dictionary<string, JsonElement> loaded)
+    {
+        loaded = null!;
+        if (folder.TryRead(file, MaxFileBytes, out var data, out var reason) && TryParse(data, out loaded, out reason)) return true;
+        Log.Error("save data: {0} cannot be used ({1}); {2}", folder.FullPath(file), reason, folder.SetAside(file));
+        return false;
+    }
+
+    static bool TryReadCandidate(string path, out byte[] data, out Dictionary<string, JsonElement> parsed, out string reason)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        parsed = null!;
+        data = Array.Empty<byte>();
+        var full = Path.GetFullPath(path);
+        if (!File.Exists(full))
+        {
+            reason = "the file does not exist";
+            return false;
+        }
+        var candidate = new DiskStoreFolder(Path.GetDirectoryName(full)!);
+        return candidate.TryRead(Path.GetFileName(full), MaxFileBytes, out data, out reason) && TryParse(data, out parsed, out reason);
+    }
+
+    static bool TryParse(byte[] data, out Dictionary<string, JsonElement> parsed, out string reason)
+    {
+        parsed = null!;
+        reason = "";
+        var json = data.AsMemory();
+        if (json.Span.StartsWith("\uFEFF"u8)) json = json[3..];
+        try
+        {
+            using var document = JsonDocument.Parse(json, documentOptions);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                reason = "it is not a JSON object";
+                return false;
+            }
+            var result = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                if (!result.TryAdd(property.Name, property.Value.Clone()))
+                {
+                    reason = $"the key \"{property.Name}\" appears twice";
+                    return false;
+                }
+            }
+            parsed = result;
+            return true;
+        }
+        catch (JsonException e)
+        {
+            reason = "it is not valid JSON: " + e.Message;
+            return false;
+        }
+    }
+
+    // Keys in ordinal order, so the same data always gives the same file.
+    static ReadOnlyMemory<byte> Serialize(Dictionary<string, JsonElement> entries)
+    {
+        var keys = new List<string>(entries.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, JsonFormats.FileWriter))
+        {
+            writer.WriteStartObject();
+            foreach (var key in keys)
+            {
+                writer.WritePropertyName(key);
+                entries[key].WriteTo(writer);
+            }
+            writer.WriteEndObject();
+        }
+        return buffer.WrittenMemory;
+    }
+}

@@ -1,0 +1,20 @@
+using Kordavan.Engine;
+using Kordavan.Game.Startup;
+
+namespace Kordavan.Game.Content;
+
+/// <summary>Registers the game's scenes, templates and configuration-asset types with the engine.</summary>
+public static class GameContent
+{
+    static bool registered;
+
+    public static void Register()
+    {
+        if (registered) return;
+        registered = true;
+
+        ConfigAssets.RegisterType<BootScreenConfig>(BootScreen.ConfigName);
+
+        Catalogue.RegisterScene(BootScene.Name, BootScene.Build);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Globalization;
+
+namespace Kordavan;
+
+/// <summary>The program's options. Anything unknown is an error, so a typo never runs silently.</summary>
+public sealed class CommandLine
+{
+    public const string Usage =
+        "用法 / usage: Kordavan [options]\n" +
+        "  --headless           run without a window (no native library is loaded)\n" +
+        "  --screenshot FILE    save the last frame as a PNG and exit (needs a window; use with --frames)\n" +
+        "  --frames N           exit after N frames\n" +
+        "  --data-dir DIR       folder of the save file, settings and logs\n" +
+        "                       (default: $KORDAVAN_DATA_DIR, else $XDG_DATA_HOME/kordavan, else ~/.local/share/kordavan)\n" +
+        "  --scene NAME         start in the scene NAME instead of the first scene\n" +
+        "  --help               show this text\n";
+
+    public bool Headless { get; private set; }
+    public string? Screenshot { get; private set; }
+    public int? Frames { get; private set; }
+    public string? DataDir { get; private set; }
+    public string? Scene { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Parses the arguments; on an error returns null and says why in <paramref name="error"/>.</summary>
+    public static CommandLine? Parse(string[] args, out string error)
+    {
+        var c = new CommandLine();
+        error = "";
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--headless":
+                    c.Headless = true;
+                    break;
+                case "--help" or "-h":
+                    c.Help = true;
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(args, ref i, a, out var shot, out error)) return null;
+                    c.Screenshot = shot;
+                    break;
+                case "--data-dir":
+                    if (!TakeValue(args, ref i, a, out var dir, out error)) return null;
+                    c.DataDir = dir;
+                    break;
+                case "--scene":
+                    if (!TakeValue(args, ref i, a, out var scene, out error)) return null;
+                    c.Scene = scene;
+                    break;
+                case "--frames":
+                    if (!TakeValue(args, ref i, a, out var n, out error)) return null;
+                    if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                    {
+                        error = $"--frames needs a whole number of at least 1, not \"{n}\"";
+                        return null;
+                    }
+                    c.Frames = frames;
+                    break;
+                default:
+                    error = $"unknown option \"{a}\"";
+                    return null;
+            }
+        }
+        if (c.Screenshot != null && c.Frames == null)
+        {
+            error = "--screenshot needs --frames N";
+            return null;
+        }
+        if (c.Screenshot != null && c.Headless)
+        {
+            error = "--screenshot needs a window: leave out --headless (run under xvfb-run where there is no display)";
+            return null;
+        }
+        return c;
+    }
+
+    static bool TakeValue(string[] args, ref int i, string option, out string value, out string error)
+    {
+        error = "";
+        value = "";
+        if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            error = $"{option} needs a value";
+            return false;
+        }
+        value = args[++i];
+        return true;
+    }
+}

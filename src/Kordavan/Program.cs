@@ -1,0 +1,143 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Runtime.InteropServices;
+using Kordavan;
+using Kordavan.Engine;
+using Kordavan.Engine.Hosting;
+using Kordavan.Engine.Raylib;
+using Kordavan.Game.Content;
+
+Culture.ApplyInvariant();
+
+var options = CommandLine.Parse(args, out var parseError);
+if (options == null)
+{
+    Console.Error.WriteLine(parseError);
+    Console.Error.Write(CommandLine.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.Write(CommandLine.Usage);
+    return 0;
+}
+
+if (!options.Headless && !DesktopBackend.HasDisplay())
+{
+    Console.Error.WriteLine("No display: DISPLAY and WAYLAND_DISPLAY are not set, so no window can open.");
+    Console.Error.WriteLine("Run with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/Kordavan");
+    return 2;
+}
+
+string dataDir = DataFolder.Resolve(options.DataDir);
+RaylibBackends? desktop = null;
+IWindow window;
+IRenderer renderer;
+IInput input;
+IAudio audio;
+if (options.Headless)
+{
+    window = new HeadlessWindow();
+    renderer = new RecordingRenderer();
+    input = new ScriptedInput();
+    audio = new SilentAudio();
+}
+else
+{
+    try
+    {
+        desktop = DesktopBackend.Open();
+    }
+    catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+    {
+        Console.Error.WriteLine($"The window could not open: {e.Message}");
+        Console.Error.WriteLine("Run with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/Kordavan");
+        return 2;
+    }
+    (window, renderer, input, audio) = (desktop.Window, desktop.Renderer, desktop.Input, desktop.Audio);
+}
+
+HostSession.Start(new HostSession.Settings
+{
+    DataDir = dataDir,
+    Window = window,
+    Renderer = renderer,
+    Input = input,
+    Audio = audio,
+    Seed = Environment.TickCount,
+});
+App.Version = Assembly.GetEntryAssembly()!.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? App.Version;
+Log.Info("Kordavan {0} starting; data folder {1}", App.Version, dataDir);
+
+// Closing the terminal or Ctrl+C ends the program through the same quit sequence as the close button.
+using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+static void OnSignal(PosixSignalContext context)
+{
+    context.Cancel = true;
+    App.Quit();
+}
+
+int exitCode = 0;
+try
+{
+    GameContent.Register();
+    string firstScene = options.Scene ?? BootScene.Name;
+    if (!Catalogue.IsScene(firstScene))
+    {
+        Log.Error("no scene is registered under \"{0}\"", firstScene);
+        exitCode = 2;
+    }
+    else
+    {
+        Scenes.Load(firstScene);
+        exitCode = RunLoop(options);
+    }
+}
+finally
+{
+    HostSession.Stop();
+    desktop?.Dispose();
+}
+return exitCode;
+
+static int RunLoop(CommandLine options)
+{
+    // The first frame stands in for the load of the first scene; it starts drawing from the second.
+    const float MaxDelta = 0.1f;
+    var clock = Stopwatch.StartNew();
+    double last = 0;
+    int frame = 0;
+    bool paced = !options.Headless || options.Frames == null;
+    while (!HostSession.ExitRequested)
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        float dt = options.Headless && options.Frames != null ? 1f / 60f : (float)Math.Min(now - last, MaxDelta);
+        last = now;
+        frame++;
+        bool lastFrame = options.Frames != null && frame >= options.Frames;
+        if (lastFrame && options.Screenshot != null) EngineLoop.ScreenshotPath = Path.GetFullPath(options.Screenshot);
+        HostSession.Frame(dt);
+        if (lastFrame)
+        {
+            if (options.Screenshot == null) return 0;
+            if (EngineLoop.ScreenshotSaved == true)
+            {
+                Log.Info("screenshot saved to {0}", Path.GetFullPath(options.Screenshot));
+                return 0;
+            }
+            Log.Error("the screenshot could not be written to {0}", Path.GetFullPath(options.Screenshot));
+            return 1;
+        }
+        // The window paces itself in EndFrame; headless runs sleep to the target rate.
+        if (options.Headless && paced) SleepRest(clock, now);
+    }
+    return 0;
+}
+
+static void SleepRest(Stopwatch clock, double frameStart)
+{
+    double budget = 1.0 / Math.Max(1, App.TargetFrameRate);
+    double left = budget - (clock.Elapsed.TotalSeconds - frameStart);
+    if (left > 0.001) Thread.Sleep(TimeSpan.FromSeconds(left));
+}
