@@ -82,6 +82,8 @@ int exitCode = 0;
 try
 {
     GameContent.Register();
+    // Headless and screenshot runs (tests, CI) stay off the public time server unless a setting names one.
+    Kordavan.Game.Framework.WebTime.UseDefaultServer = !options.Headless && options.Screenshot == null;
     string firstScene = options.Scene ?? BootScene.Name;
     if (!Catalogue.IsScene(firstScene))
     {
