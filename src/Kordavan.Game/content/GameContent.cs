@@ -1,4 +1,5 @@
 using Kordavan.Engine;
+using Kordavan.Game.Data;
 using Kordavan.Game.Startup;
 
 namespace Kordavan.Game.Content;
@@ -14,6 +15,7 @@ public static class GameContent
         registered = true;
 
         ConfigAssets.RegisterType<BootScreenConfig>(BootScreen.ConfigName);
+        DataContent.Register();
 
         Catalogue.RegisterScene(BootScene.Name, BootScene.Build);
     }

@@ -1,0 +1,30 @@
+using Kordavan.Game.Framework;
+
+namespace Kordavan.Game.Data;
+
+/// <summary>The saved progress of one tank, stored under the tank id. Every write goes to disk at once.</summary>
+public sealed class TankLocalityData
+{
+    public int debrisAmount;
+    public int level = 1;
+    public int evolutionLevel;
+
+    /// <summary>The record, or a default one when the tank was never saved (nothing is written).</summary>
+    public static TankLocalityData GetLocalityData(string tankId) => SaveFile.Load(tankId, new TankLocalityData());
+
+    public static void SetLocalityData(string key, TankLocalityData tankLocalityData) => SaveFile.SaveAndStore(key, tankLocalityData);
+
+    /// <summary>Adds fragments; a removal larger than the stock shows "碎片不足" and changes nothing.</summary>
+    public static bool AddDebris(string tankId, int amount)
+    {
+        var data = GetLocalityData(tankId);
+        if (amount < 0 && data.debrisAmount < -amount)
+        {
+            Toast.Show("碎片不足");
+            return false;
+        }
+        data.debrisAmount += amount;
+        SetLocalityData(tankId, data);
+        return true;
+    }
+}
