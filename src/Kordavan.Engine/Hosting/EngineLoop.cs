@@ -9,7 +9,7 @@ namespace Kordavan.Engine.Hosting;
 ///  5. frame hooks run (the UI event system goes just before them);
 ///  6. routines resume;
 ///  7. tweens and animation;
-///  8. late-frame hooks;
+///  8. late-frame hooks, then sound (mixer ramps, voice volumes, finished clips);
 ///  9. layout and drawing;
 /// 10. deferred destroys, then scene switches.
 /// </summary>
@@ -45,6 +45,7 @@ public static class EngineLoop
         // 7: tweens and animation plug in here.
         // 8
         World.RunLateFrames();
+        AudioSystem.Update();
         // 9
         Draw();
         // 10

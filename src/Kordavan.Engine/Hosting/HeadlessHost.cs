@@ -20,13 +20,14 @@ public sealed class HeadlessHost : IDisposable
         Window = new HeadlessWindow();
         Renderer = new RecordingRenderer();
         Input = new ScriptedInput();
+        Audio = new RecordingAudio();
         HostSession.Start(new HostSession.Settings
         {
             DataDir = DataDir,
             Window = Window,
             Renderer = Renderer,
             Input = Input,
-            Audio = new SilentAudio(),
+            Audio = Audio,
             Clock = Clock,
             Seed = seed,
             LogToConsole = logToConsole,
@@ -42,6 +43,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessWindow Window { get; }
     public RecordingRenderer Renderer { get; }
     public ScriptedInput Input { get; }
+    public RecordingAudio Audio { get; }
 
     public void Step(float dt = DefaultDelta) => HostSession.Frame(dt);
 

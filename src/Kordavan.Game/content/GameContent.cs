@@ -15,6 +15,9 @@ public static class GameContent
         registered = true;
 
         ConfigAssets.RegisterType<BootScreenConfig>(BootScreen.ConfigName);
+        ConfigAssets.RegisterType<AudioSettings>(AudioMixer.SettingsName);
+        ConfigAssets.RegisterType<SoundClipRecipes>(AudioClips.ContentName);
+        ConfigAssets.RegisterType<HapticPresetTable>(Haptics.PresetsName);
         DataContent.Register();
 
         Catalogue.RegisterScene(BootScene.Name, BootScene.Build);

@@ -1,0 +1,10 @@
+namespace Kordavan.Engine.Hosting;
+
+public enum MixerChangeKind
+{
+    Mute,
+    Unmute,
+    Snapshot,
+    Listener,
+    TrackVolume,
+}
