@@ -7,4 +7,10 @@ if (args.Length > 0 && args[0] == "scenario")
     FrameLoopScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
     return;
 }
+// "ui" runs the 300-widget canvas with 50 tweens the same way.
+if (args.Length > 0 && args[0] == "ui")
+{
+    UiScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameLoopBenchmark).Assembly).Run(args);

@@ -63,6 +63,11 @@ public sealed class RaylibInput : IInput
         TypedText = typed.ToString();
     }
 
+    /// <summary>The desktop window has only the mouse; touch screens report through it.</summary>
+    public int TouchCount => 0;
+    public RawTouch GetTouch(int index) => throw new ArgumentOutOfRangeException(nameof(index));
+    public string GetClipboardText() => RL.GetClipboardText_() ?? "";
+
     public bool IsKeyDown(Key key) => Read(keyDown, key);
     public bool WasKeyPressed(Key key) => Read(keyPressed, key);
     public bool WasKeyReleased(Key key) => Read(keyReleased, key);

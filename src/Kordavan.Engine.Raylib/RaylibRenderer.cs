@@ -6,8 +6,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace Kordavan.Engine.Raylib;
 
-/// <summary>Draws a frame into the window: the clear colour and text in the merged Chinese/Latin font.</summary>
-public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+/// <summary>Draws a frame into the window: the clear colour, text in the merged Chinese/Latin font, UI sprites and boxes.</summary>
+public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 {
     readonly MergedFont font;
     bool disposed;
@@ -69,6 +69,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (disposed) return;
         disposed = true;
+        ReleaseTextures();
         font.Dispose();
     }
 

@@ -65,7 +65,8 @@ internal sealed class ContentShape
     public static bool IsLeaf(Type type)
     {
         var t = Nullable.GetUnderlyingType(type) ?? type;
-        return leafTypes.Contains(t) || t.IsEnum || (t.IsPrimitive && t != typeof(IntPtr) && t != typeof(UIntPtr));
+        return leafTypes.Contains(t) || t.IsEnum || (t.IsPrimitive && t != typeof(IntPtr) && t != typeof(UIntPtr))
+            || t.IsDefined(typeof(JsonConverterAttribute), false); // a type with its own JSON form (a curve) reads as one value
     }
 
     public static bool IsTemplate(Type type) => typeof(SceneObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type);

@@ -25,7 +25,7 @@ internal static class ObjectCopier
 
     static SceneObject CopyStructure(SceneObject from, SceneObject? parent, CopyContext ctx, List<(Component, Component)> pairs)
     {
-        var to = new SceneObject(from.Name, detached: true)
+        var to = new SceneObject(from.Name, detached: true, rect: from.Transform is Ui.RectTransform)
         {
             Layer = from.Layer,
             Tag = from.Tag,

@@ -20,9 +20,10 @@ public sealed class SceneObject
 
     public SceneObject(string name = "SceneObject") : this(name, null) { }
 
-    public SceneObject(string name, Transform? parent)
+    /// <param name="rect">Gives the object a <see cref="Ui.RectTransform"/>, for UI elements.</param>
+    public SceneObject(string name, Transform? parent, bool rect = false)
     {
-        Transform = new Transform(this);
+        Transform = rect ? new Ui.RectTransform(this) : new Transform(this);
         Name = name;
         if (parent != null)
         {
@@ -38,9 +39,9 @@ public sealed class SceneObject
     }
 
     /// <summary>Makes an object outside any scene, for copying a tree before it is placed.</summary>
-    internal SceneObject(string name, bool detached)
+    internal SceneObject(string name, bool detached, bool rect = false)
     {
-        Transform = new Transform(this);
+        Transform = rect ? new Ui.RectTransform(this) : new Transform(this);
         Name = name;
         activeInHierarchy = false;
     }

@@ -6,7 +6,7 @@ namespace Kordavan.Engine;
 /// Position, rotation and scale of a scene object relative to its parent, with the world values
 /// cached and recomputed only after a change. Left-handed, y up; yaw 0 faces +z.
 /// </summary>
-public sealed class Transform
+public class Transform
 {
     readonly SceneObject obj;
     internal Transform? parent;
@@ -275,7 +275,7 @@ public sealed class Transform
     }
 
     /// <summary>Copies the local values of another transform (used when copying object trees).</summary>
-    internal void CopyLocalFrom(Transform other)
+    internal virtual void CopyLocalFrom(Transform other)
     {
         localPosition = other.localPosition;
         localRotation = other.localRotation;
@@ -283,5 +283,5 @@ public sealed class Transform
         ForceChanged();
     }
 
-    public override string ToString() => $"{obj.Name} (Transform)";
+    public override string ToString() => $"{obj.Name} ({GetType().Name})";
 }

@@ -39,10 +39,13 @@ public static class EngineLoop
             Time.ExitFixedStep();
         }
         // 5
+        Ui.UiEvents.Process();
         World.RunFrames();
         // 6
         Routines.ResumeAll();
-        // 7: tweens and animation plug in here.
+        // 7
+        Tweening.Tweens.Update();
+        Animation.Animations.Update();
         // 8
         World.RunLateFrames();
         AudioSystem.Update();
@@ -58,6 +61,8 @@ public static class EngineLoop
     {
         var r = Backends.Renderer;
         r.BeginFrame(RenderSettings.ClearColor);
+        // Layout, then render textures, the 3D scene, world-space and screen canvases; boot texts on top.
+        Ui.UiSystem.Draw(r);
         ScreenText.DrawAll(r);
         if (ScreenshotPath != null)
         {

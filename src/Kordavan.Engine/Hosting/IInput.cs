@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Kordavan.Engine.Hosting;
 
-/// <summary>Raw input, sampled once at the start of each frame and steady until the next sample.</summary>
+/// <summary>
+/// Raw input, sampled once at the start of each frame and steady until the next sample. Positions are
+/// window pixels with the origin at the top left, as the devices give them; the engine's
+/// <see cref="Kordavan.Engine.Input"/> turns them into screen coordinates (origin bottom left, y up).
+/// </summary>
 public interface IInput
 {
     void Sample();
@@ -20,4 +24,11 @@ public interface IInput
 
     /// <summary>Characters typed since the last sample.</summary>
     string TypedText { get; }
+
+    /// <summary>Touch points held down at the last sample, in window pixels; ids are never 0, which is the mouse's.</summary>
+    int TouchCount { get; }
+    RawTouch GetTouch(int index);
+
+    /// <summary>The system clipboard's text, "" when it holds none. Read on demand (a paste), not per frame.</summary>
+    string GetClipboardText();
 }

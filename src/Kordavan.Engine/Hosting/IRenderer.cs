@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kordavan.Engine.Rendering;
+using Kordavan.Engine.Ui;
 
 namespace Kordavan.Engine.Hosting;
 
@@ -12,6 +14,39 @@ public interface IRenderer
 
     /// <summary>Width and height the text would take at <paramref name="size"/>.</summary>
     Vector2 MeasureText(string text, float size);
+
+    // ---- UI: rectangles in window pixels (origin top left); colours already carry the canvas-group alpha ----
+
+    /// <summary>The commands that follow belong to a canvas of this sorting order (for recorders; drawing ignores it).</summary>
+    void BeginCanvas(int sortingOrder);
+
+    /// <summary>The sprite stretched over <paramref name="dest"/>, turned <paramref name="rotation"/> degrees clockwise about its centre.</summary>
+    void DrawSprite(Sprite sprite, Rect dest, Color color, float rotation);
+
+    /// <summary>Nine slices: the sprite's borders drawn at <paramref name="borderScale"/> window pixels per sprite pixel, the middle stretched.</summary>
+    void DrawSlicedSprite(Sprite sprite, Rect dest, Color color, float borderScale);
+
+    void DrawFilledSprite(Sprite sprite, Rect dest, Color color, ImageFill fill);
+
+    /// <summary><paramref name="uv"/> is the part of the texture shown, 0..1 with v up.</summary>
+    void DrawRenderTexture(RenderTexture texture, Rect dest, Rect uv, Color color);
+
+    /// <summary>Clips what follows to <paramref name="rect"/> within any clip already pushed.</summary>
+    void PushClip(Rect rect);
+    void PopClip();
+
+    // ---- 3D ----
+
+    /// <summary>Draws the boxes that follow through this view, depth-tested among themselves.</summary>
+    void BeginCamera(in CameraView view);
+
+    /// <summary>A unit cube centred on the origin, placed by <paramref name="world"/> (engine convention).</summary>
+    void DrawBox(in Matrix4x4 world, Color color);
+    void EndCamera();
+
+    /// <summary>Everything until <see cref="EndTarget"/> goes into <paramref name="target"/>, which starts from its clear colour.</summary>
+    void BeginTarget(RenderTexture target);
+    void EndTarget();
 
     void EndFrame();
 

@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Kordavan.Engine.Hosting;
 
-/// <summary>Input that a test scripts. Changes take effect at the next frame's sampling, like real devices.</summary>
+/// <summary>
+/// Input that a test scripts. Changes take effect at the next frame's sampling, like real devices.
+/// Positions are window pixels with the origin at the top left, as a device gives them. Pointer 0 is
+/// the mouse; any other id is a touch, and several can be held at once.
+/// </summary>
 public sealed class ScriptedInput : IInput
 {
     readonly HashSet<Key> held = new(), down = new(), pressed = new(), released = new(), previous = new();
@@ -10,6 +14,8 @@ public sealed class ScriptedInput : IInput
     Vector2 mouse, sampledMouse;
     float wheel, sampledWheel;
     string typed = "", sampledTyped = "";
+    readonly List<RawTouch> touches = new(), sampledTouches = new();
+    string clipboard = "";
 
     public void PressKey(Key key) => held.Add(key);
     public void ReleaseKey(Key key) => held.Remove(key);
@@ -18,6 +24,46 @@ public sealed class ScriptedInput : IInput
     public void ReleaseMouse(MouseButton button = MouseButton.Left) => mouseHeld[(int)button] = false;
     public void ScrollWheel(float amount) => wheel += amount;
     public void Type(string text) => typed += text;
+    public void SetClipboard(string text) => clipboard = text ?? "";
+
+    /// <summary>Puts pointer <paramref name="id"/> down at a window position; id 0 moves and presses the mouse.</summary>
+    public void PressPointer(int id, Vector2 windowPosition)
+    {
+        if (id == 0)
+        {
+            mouse = windowPosition;
+            mouseHeld[0] = true;
+            return;
+        }
+        MovePointer(id, windowPosition);
+    }
+
+    public void MovePointer(int id, Vector2 windowPosition)
+    {
+        if (id == 0)
+        {
+            mouse = windowPosition;
+            return;
+        }
+        for (int i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].Id != id) continue;
+            touches[i] = new RawTouch(id, windowPosition);
+            return;
+        }
+        touches.Add(new RawTouch(id, windowPosition));
+    }
+
+    public void ReleasePointer(int id)
+    {
+        if (id == 0)
+        {
+            mouseHeld[0] = false;
+            return;
+        }
+        for (int i = touches.Count - 1; i >= 0; i--)
+            if (touches[i].Id == id) touches.RemoveAt(i);
+    }
 
     public void Sample()
     {
@@ -41,6 +87,8 @@ public sealed class ScriptedInput : IInput
         wheel = 0f;
         sampledTyped = typed;
         typed = "";
+        sampledTouches.Clear();
+        sampledTouches.AddRange(touches);
     }
 
     public bool IsKeyDown(Key key) => down.Contains(key);
@@ -52,4 +100,7 @@ public sealed class ScriptedInput : IInput
     public bool WasMouseReleased(MouseButton button) => !mouseDown[(int)button] && mousePrevious[(int)button];
     public float MouseWheel => sampledWheel;
     public string TypedText => sampledTyped;
+    public int TouchCount => sampledTouches.Count;
+    public RawTouch GetTouch(int index) => sampledTouches[index];
+    public string GetClipboardText() => clipboard;
 }

@@ -1,4 +1,5 @@
 using Kordavan.Engine;
+using Kordavan.Engine.Ui;
 using Kordavan.Game.Data;
 using Kordavan.Game.Startup;
 
@@ -15,11 +16,13 @@ public static class GameContent
         registered = true;
 
         ConfigAssets.RegisterType<BootScreenConfig>(BootScreen.ConfigName);
+        ConfigAssets.RegisterType<UiTheme>(UiTheme.AssetName);
         ConfigAssets.RegisterType<AudioSettings>(AudioMixer.SettingsName);
         ConfigAssets.RegisterType<SoundClipRecipes>(AudioClips.ContentName);
         ConfigAssets.RegisterType<HapticPresetTable>(Haptics.PresetsName);
         DataContent.Register();
 
         Catalogue.RegisterScene(BootScene.Name, BootScene.Build);
+        Catalogue.RegisterScene(UiGalleryScene.Name, UiGalleryScene.Build);
     }
 }

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Kordavan.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Kordavan.Engine.Raylib;
+
+// 3D: the engine is left-handed with +z forward, raylib right-handed; mirroring z turns one into the
+// other, so every point and direction crosses over with its z negated, and the picture is the same.
+public sealed unsafe partial class RaylibRenderer
+{
+    static readonly Vector3 Light = Vector3.Normalize(new Vector3(0.35f, 0.85f, -0.4f));
+
+    static readonly Vector3[] CubeCorners =
+    {
+        new(-0.5f, -0.5f, -0.5f), new(0.5f, -0.5f, -0.5f), new(0.5f, 0.5f, -0.5f), new(-0.5f, 0.5f, -0.5f),
+        new(-0.5f, -0.5f, 0.5f), new(0.5f, -0.5f, 0.5f), new(0.5f, 0.5f, 0.5f), new(-0.5f, 0.5f, 0.5f),
+    };
+
+    // Each face as four corner indices, and its outward normal in the cube's own space.
+    static readonly (int A, int B, int C, int D, Vector3 Normal)[] CubeFaces =
+    {
+        (0, 1, 2, 3, -Vector3.UnitZ), (5, 4, 7, 6, Vector3.UnitZ),
+        (4, 0, 3, 7, -Vector3.UnitX), (1, 5, 6, 2, Vector3.UnitX),
+        (3, 2, 6, 7, Vector3.UnitY), (4, 5, 1, 0, -Vector3.UnitY),
+    };
+
+    readonly Vector3[] corners = new Vector3[8];
+    bool inTarget;
+
+    public void BeginCamera(in CameraView view)
+    {
+        var camera = new Camera3D
+        {
+            Position = Mirror(view.Position),
+            Target = Mirror(view.Position + view.Forward),
+            Up = Mirror(view.Up),
+            FovY = view.Orthographic ? view.OrthographicSize * 2f : view.FieldOfView,
+            Projection = view.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+        RL.BeginMode3D(camera);
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    public void DrawBox(in Matrix4x4 world, Color color)
+    {
+        for (int i = 0; i < 8; i++) corners[i] = Mirror(Vector3.Transform(CubeCorners[i], world));
+        Rlgl.Begin((int)DrawMode.Triangles);
+        foreach (var f in CubeFaces)
+        {
+            var n = Vector3.TransformNormal(f.Normal, world);
+            float shade = n.LengthSquared() > 0f ? 0.55f + 0.45f * MathF.Max(0f, Vector3.Dot(Vector3.Normalize(n), Light)) : 1f;
+            Rlgl.Color4ub(Channel(color.R * shade), Channel(color.G * shade), Channel(color.B * shade), color.A8);
+            Corner(f.A);
+            Corner(f.B);
+            Corner(f.C);
+            Corner(f.A);
+            Corner(f.C);
+            Corner(f.D);
+        }
+        Rlgl.End();
+    }
+
+    public void EndCamera()
+    {
+        Rlgl.EnableBackfaceCulling();
+        RL.EndMode3D();
+    }
+
+    public void BeginTarget(RenderTexture target)
+    {
+        var rt = TargetOf(target);
+        RL.BeginTextureMode(rt);
+        inTarget = true;
+        RL.ClearBackground(ToRaylib(target.ClearColor));
+    }
+
+    public void EndTarget()
+    {
+        if (!inTarget) return;
+        inTarget = false;
+        RL.EndTextureMode();
+    }
+
+    void Corner(int i)
+    {
+        var p = corners[i];
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    static byte Channel(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+}

@@ -1,0 +1,11 @@
+namespace Kordavan.Engine.Hosting;
+
+public enum DrawKind
+{
+    Text,
+    Sprite,
+    SlicedSprite,
+    FilledSprite,
+    RenderTexture,
+    Box,
+}

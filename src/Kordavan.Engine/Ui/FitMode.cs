@@ -1,0 +1,8 @@
+namespace Kordavan.Engine.Ui;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

@@ -1,0 +1,9 @@
+namespace Kordavan.Engine.Ui;
+
+public enum GridCorner
+{
+    UpperLeft,
+    UpperRight,
+    LowerLeft,
+    LowerRight,
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Kordavan.Engine.Hosting;
+using Kordavan.Engine.Rendering;
+using Kordavan.Engine.Tests.Ui;
+using Kordavan.Engine.Ui;
+
+namespace Kordavan.Engine.Tests.Rendering;
+
+[Collection(StaticState.Name)]
+public class CameraCanvasTests
+{
+    static Camera PopupCamera()
+    {
+        var cam = new SceneObject("PopupCamera").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 0, -1000);
+        cam.Orthographic = true;
+        cam.OrthographicSize = 960 * 0.5f;
+        return cam;
+    }
+
+    [Theory]
+    [InlineData(true, 0f, 0f, 270f, 480f)]
+    [InlineData(true, 100f, -50f, 370f, 430f)]
+    [InlineData(false, 0f, 0f, 270f, 480f)]
+    public void World_points_reach_the_screen_through_the_camera(bool ortho, float x, float y, float sx, float sy)
+    {
+        using var host = new HeadlessHost(memoryStores: true);
+        var cam = new SceneObject("Cam").AddComponent<Camera>();
+        cam.Orthographic = ortho;
+        cam.OrthographicSize = 480f;
+        var p = cam.WorldToScreenPoint(new Vector3(x, y, 10f));
+        Assert.Equal(sx, p.X, 3);
+        Assert.Equal(sy, p.Y, 3);
+        Assert.Equal(10f, p.Z, 3);
+        var back = cam.ScreenToWorldPoint(new Vector3(sx, sy, 10f));
+        Assert.True(Vector3.Distance(new Vector3(x, y, 10f), back) < 1e-3f);
+    }
+
+    [Fact]
+    public void A_perspective_camera_follows_the_engine_convention_positive_x_to_the_right()
+    {
+        using var host = new HeadlessHost(memoryStores: true);
+        var cam = new SceneObject("Cam").AddComponent<Camera>();
+        var right = cam.WorldToScreenPoint(new Vector3(1, 1, 5));
+        Assert.True(right.X > 270 && right.Y > 480);
+        cam.Transform.EulerAngles = new Vector3(0, 90, 0); // now looking along +x
+        Assert.True(cam.WorldToScreenPoint(new Vector3(5, 0, 0)).Z > 0);
+    }
+
+    [Fact]
+    public void With_the_popup_camera_one_world_unit_is_one_pixel_and_models_draw_in_hierarchy_order()
+    {
+        using var ui = new UiHost();
+        var cam = PopupCamera();
+        var canvas = ui.NewCanvas("Popup", order: 3);
+        canvas.RenderMode = RenderMode.Camera;
+        canvas.WorldCamera = cam;
+        var panel = UiHost.Box(canvas.Transform, "Panel", 100, 100, 200, 200);
+        var model = new SceneObject("Model", panel.Transform);
+        model.AddComponent<BoxRenderer>().Color = Color.Red;
+        UiHost.Box(canvas.Transform, "Cover", 0, 0, 50, 50);
+        ui.Step();
+        var kinds = ui.Renderer.Commands.Where(c => c.CanvasOrder == 3).Select(c => c.Kind).ToArray();
+        Assert.Equal(new[] { DrawKind.Sprite, DrawKind.Box, DrawKind.Sprite }, kinds);
+        var sprite = ui.Renderer.Commands.First(c => c.Kind == DrawKind.Sprite);
+        Assert.Equal(100f, sprite.Rect.X, 3);
+        Assert.Equal(960f - 300f, sprite.Rect.Y, 3);
+        Assert.Equal(200f, sprite.Rect.Width, 3);
+        Assert.Equal(200f, sprite.Rect.Height, 3);
+        Assert.Equal(cam.Transform.Position.Z + canvas.PlaneDistance, canvas.Transform.Position.Z, 3);
+        Assert.Equal(0.5f, canvas.Transform.LossyScale.X, 4);
+    }
+
+    [Fact]
+    public void Switching_to_overlay_takes_effect_in_the_same_frame_and_overlays_draw_no_models()
+    {
+        using var ui = new UiHost();
+        var cam = PopupCamera();
+        cam.Transform.Position = new Vector3(5000, 0, -1000);
+        var canvas = ui.NewCanvas("Popup");
+        canvas.RenderMode = RenderMode.Camera;
+        canvas.WorldCamera = cam;
+        var panel = UiHost.Box(canvas.Transform, "Panel", 100, 100, 200, 200);
+        new SceneObject("Model", panel.Transform).AddComponent<BoxRenderer>();
+        ui.Step();
+        Assert.Contains(ui.Renderer.Commands, c => c.Kind == DrawKind.Box);
+        canvas.RenderMode = RenderMode.Overlay;
+        Assert.Equal(new Vector3(270, 480, 0), canvas.Transform.Position);
+        var corners = new Vector3[4];
+        ((RectTransform)panel.Transform).GetWorldCorners(corners);
+        Assert.Equal(new Vector3(100, 100, 0), corners[0]);
+        ui.Step();
+        Assert.DoesNotContain(ui.Renderer.Commands, c => c.Kind == DrawKind.Box);
+    }
+
+    [Fact]
+    public void World_canvases_draw_after_the_scene_and_before_screen_canvases()
+    {
+        using var ui = new UiHost();
+        var main = new SceneObject("Main") { Tag = Camera.MainTag }.AddComponent<Camera>();
+        main.Transform.Position = new Vector3(0, 0, -10);
+        new SceneObject("Crate").AddComponent<BoxRenderer>();
+        var screen = ui.NewCanvas("Screen", order: -5);
+        UiFactory.CreateText(screen.Transform, "T", "屏幕", 40, Color.White, new Vector2(200, 60));
+        var world = new SceneObject("Overhead", null, rect: true).AddComponent<Canvas>();
+        world.RenderMode = RenderMode.World;
+        world.SortingOrder = 50;
+        var wr = (RectTransform)world.Transform;
+        wr.SizeDelta = new Vector2(2, 1);
+        UiFactory.CreateText(world.Transform, "HP", "血量", 0.5f, Color.White, new Vector2(2, 1));
+        ui.Step();
+        var order = ui.Renderer.Commands.Select(c => c.Kind == DrawKind.Box ? "box" : c.Text).ToArray();
+        Assert.Equal(new[] { "box", "血量", "屏幕" }, order);
+    }
+
+    [Fact]
+    public void A_camera_with_a_render_texture_draws_into_it_and_a_raw_image_shows_it()
+    {
+        using var ui = new UiHost();
+        var texture = new RenderTexture(128, 128);
+        var cam = new SceneObject("Preview").AddComponent<Camera>();
+        cam.TargetTexture = texture;
+        cam.Transform.Position = new Vector3(0, 0, -5);
+        new SceneObject("Box").AddComponent<BoxRenderer>();
+        var canvas = ui.NewCanvas();
+        var raw = UiFactory.CreateRect(canvas.Transform, "Raw", new Vector2(200, 200)).Object.AddComponent<RawImage>();
+        raw.Texture = texture;
+        ui.Step();
+        Assert.Equal(new[] { DrawKind.Box, DrawKind.RenderTexture }, ui.Renderer.Commands.Select(c => c.Kind));
+        Assert.Equal(128, cam.PixelWidth);
+    }
+}
