@@ -7,6 +7,17 @@ if (args.Length > 0 && args[0] == "scenario")
     FrameLoopScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
     return;
 }
+// "battle" and "paths" run the physics and navigation checks the same way.
+if (args.Length > 0 && args[0] == "battle")
+{
+    BattleScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+    return;
+}
+if (args.Length > 0 && args[0] == "paths")
+{
+    PathScenario.Run(paths: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
+    return;
+}
 // "ui" runs the 300-widget canvas with 50 tweens the same way.
 if (args.Length > 0 && args[0] == "ui")
 {

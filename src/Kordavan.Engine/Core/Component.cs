@@ -4,7 +4,8 @@ namespace Kordavan.Engine;
 
 /// <summary>
 /// Behaviour carried by a <see cref="SceneObject"/>. Hooks run in this order: OnCreate, OnEnable,
-/// OnFirstFrame, then OnFrame / OnLateFrame / OnFixedStep every frame, OnDisable, OnDestroyed.
+/// OnFirstFrame, then OnFrame / OnLateFrame / OnFixedStep every frame, the contact hooks inside
+/// the physics step (OnTrigger*, OnCollision*), OnDisable, OnDestroyed.
 /// Subclasses override the hooks they need and call the base where they choose.
 /// </summary>
 public abstract class Component
@@ -48,6 +49,12 @@ public abstract class Component
     protected virtual void OnFrame() { }
     protected virtual void OnLateFrame() { }
     protected virtual void OnFixedStep() { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnCollisionStay(Collision collision) { }
+    protected virtual void OnCollisionExit(Collision collision) { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroyed() { }
 
@@ -57,6 +64,12 @@ public abstract class Component
     internal void RunFrame() => OnFrame();
     internal void RunLateFrame() => OnLateFrame();
     internal void RunFixedStep() => OnFixedStep();
+    internal void RunTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void RunTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void RunTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void RunCollisionEnter(in Collision collision) => OnCollisionEnter(collision);
+    internal void RunCollisionStay(in Collision collision) => OnCollisionStay(collision);
+    internal void RunCollisionExit(in Collision collision) => OnCollisionExit(collision);
     internal void RunDisable() => OnDisable();
     internal void RunDestroyed() => OnDestroyed();
 

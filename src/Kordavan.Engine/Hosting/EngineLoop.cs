@@ -5,9 +5,10 @@ namespace Kordavan.Engine.Hosting;
 ///  1. time advances, window and raw input are sampled;
 ///  2. the main-thread queue is pumped and finished loads complete;
 ///  3. pending first-frame hooks run;
-///  4. fixed steps run as often as scaled time allows, capped per frame;
+///  4. fixed steps run as often as scaled time allows, capped per frame: fixed-step hooks, then
+///     the physics step (integration, separation, contact hooks);
 ///  5. frame hooks run (the UI event system goes just before them);
-///  6. routines resume;
+///  6. routines resume, then navigation agents move;
 ///  7. tweens and animation;
 ///  8. late-frame hooks, then sound (mixer ramps, voice volumes, finished clips);
 ///  9. layout and drawing;
@@ -36,6 +37,7 @@ public static class EngineLoop
         {
             Time.EnterFixedStep();
             World.RunFixedSteps();
+            PhysicsWorld.Step();
             Time.ExitFixedStep();
         }
         // 5
@@ -43,6 +45,7 @@ public static class EngineLoop
         World.RunFrames();
         // 6
         Routines.ResumeAll();
+        NavAgents.StepAll();
         // 7
         Tweening.Tweens.Update();
         Animation.Animations.Update();

@@ -1,0 +1,9 @@
+namespace Kordavan.Engine;
+
+public enum BehaviourStatus
+{
+    Inactive,
+    Running,
+    Success,
+    Failure,
+}

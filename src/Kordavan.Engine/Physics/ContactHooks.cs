@@ -1,0 +1,31 @@
+using System.Reflection;
+
+namespace Kordavan.Engine;
+
+/// <summary>Which contact hooks a component type overrides, so that delivery calls only those.</summary>
+internal static class ContactHooks
+{
+    public const int TriggerEnter = 1, TriggerStay = 2, TriggerExit = 4, CollisionEnter = 8, CollisionStay = 16, CollisionExit = 32;
+
+    static readonly Dictionary<Type, int> cache = new();
+
+    public static int Of(Type type)
+    {
+        if (cache.TryGetValue(type, out int flags)) return flags;
+        flags = 0;
+        if (Overrides(type, "OnTriggerEnter", typeof(Collider))) flags |= TriggerEnter;
+        if (Overrides(type, "OnTriggerStay", typeof(Collider))) flags |= TriggerStay;
+        if (Overrides(type, "OnTriggerExit", typeof(Collider))) flags |= TriggerExit;
+        if (Overrides(type, "OnCollisionEnter", typeof(Collision))) flags |= CollisionEnter;
+        if (Overrides(type, "OnCollisionStay", typeof(Collision))) flags |= CollisionStay;
+        if (Overrides(type, "OnCollisionExit", typeof(Collision))) flags |= CollisionExit;
+        cache[type] = flags;
+        return flags;
+    }
+
+    static bool Overrides(Type type, string hook, Type parameter)
+    {
+        var m = type.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, new[] { parameter });
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+}

@@ -1,0 +1,329 @@
+using System.Numerics;
+
+namespace Kordavan.Engine;
+
+/// <summary>
+/// The colliders and bodies in the world, their world shapes and the broad phase, kept current
+/// with the transforms; and the fixed step: integrate, separate, then contacts.
+/// </summary>
+internal static class PhysicsWorld
+{
+    internal static readonly List<Collider> colliders = new();
+    internal static readonly List<RigidBody> bodies = new();
+    static readonly List<Collider> dirty = new();
+    static readonly List<Collider> candidates = new();
+    static PhysicsSettings? settings;
+    static BroadPhaseGrid? grid;
+    static long creationCounter;
+
+    // Change tracking. Transforms stamp every change from one rising counter; a private clock
+    // transform reads that counter by stamping itself. When nothing but the world's own moves
+    // (which mark their colliders directly) happened since the last look, the stamps line up
+    // and the colliders need no poll.
+    static SceneObject? clockObject;
+    static long cleanStamp;
+    static bool needPoll = true;
+
+    public static PhysicsSettings Settings => settings ??= LoadSettings();
+
+    public static BroadPhaseGrid Grid => grid ??= new BroadPhaseGrid(Settings.cellSize);
+
+    public static long NextCreationNumber() => ++creationCounter;
+
+    static PhysicsSettings LoadSettings()
+    {
+        if (!ConfigAssets.Exists(PhysicsSettings.AssetName)) return new PhysicsSettings();
+        try
+        {
+            return ConfigAssets.Load<PhysicsSettings>(PhysicsSettings.AssetName) ?? new PhysicsSettings();
+        }
+        catch (ConfigAssetException e)
+        {
+            Log.Error("physics settings: {0}; using the defaults", e.Message);
+            return new PhysicsSettings();
+        }
+    }
+
+    // ---- membership ----
+
+    public static void Add(Collider c)
+    {
+        if (c.slot >= 0) return;
+        c.slot = colliders.Count;
+        colliders.Add(c);
+        Bind(c, FindBody(c));
+        Refresh(c);
+    }
+
+    public static void Remove(Collider c)
+    {
+        if (c.slot < 0) return;
+        int last = colliders.Count - 1;
+        var moved = colliders[last];
+        colliders[c.slot] = moved;
+        moved.slot = c.slot;
+        colliders.RemoveAt(last);
+        c.slot = -1;
+        Grid.Remove(c);
+        Bind(c, null);
+        c.syncedVersion = -1;
+    }
+
+    /// <summary>A destroyed collider leaves the pair ignores it was part of.</summary>
+    public static void Forget(Collider c)
+    {
+        if (c.ignoreCount > 0) PhysicsRules.ForgetPairs(c);
+    }
+
+    public static void AddBody(RigidBody b)
+    {
+        if (b.slot >= 0) return;
+        b.slot = bodies.Count;
+        bodies.Add(b);
+        RebindBelow(b.Transform);
+    }
+
+    public static void RemoveBody(RigidBody b)
+    {
+        if (b.slot < 0) return;
+        int last = bodies.Count - 1;
+        var moved = bodies[last];
+        bodies[b.slot] = moved;
+        moved.slot = b.slot;
+        bodies.RemoveAt(last);
+        b.slot = -1;
+        RebindBelow(b.Transform);
+    }
+
+    static void RebindBelow(Transform t)
+    {
+        var o = t.Object;
+        for (int i = 0; i < o.ComponentCount; i++)
+            if (o.GetComponentAt(i) is Collider c && c.slot >= 0) Bind(c, FindBody(c));
+        for (int i = 0; i < t.ChildCount; i++) RebindBelow(t.GetChild(i));
+    }
+
+    static void Bind(Collider c, RigidBody? body)
+    {
+        if (ReferenceEquals(c.attachedBody, body)) return;
+        c.attachedBody?.colliders.Remove(c);
+        c.attachedBody = body;
+        body?.colliders.Add(c);
+    }
+
+    public static RigidBody? FindBody(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var o = t.Object;
+            for (int i = 0; i < o.ComponentCount; i++)
+                if (o.GetComponentAt(i) is RigidBody b && b.slot >= 0) return b;
+        }
+        return null;
+    }
+
+    // ---- keeping shapes current ----
+
+    public static void MarkDirty(Collider c)
+    {
+        if (c.slot < 0 || c.dirty) return;
+        c.dirty = true;
+        dirty.Add(c);
+    }
+
+    // A change that the world did not make itself may have been a new parent, and so a new body.
+    static void MarkForeign(Collider c)
+    {
+        c.rebind = true;
+        MarkDirty(c);
+    }
+
+    /// <summary>Brings every collider's world shape and cells up to date with the transforms.</summary>
+    public static void Sync()
+    {
+        if (!ClockIsClean() || needPoll)
+        {
+            needPoll = false;
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                if (c.Transform.Version != c.syncedVersion) MarkForeign(c);
+            }
+        }
+        for (int i = 0; i < dirty.Count; i++)
+        {
+            var c = dirty[i];
+            c.dirty = false;
+            if (c.slot >= 0) Refresh(c);
+        }
+        dirty.Clear();
+    }
+
+    static void Refresh(Collider c)
+    {
+        if (c.rebind)
+        {
+            c.rebind = false;
+            Bind(c, FindBody(c));
+        }
+        c.shape = c.ComputeShape();
+        c.syncedVersion = c.Transform.Version;
+        Grid.Place(c);
+    }
+
+    static bool ClockIsClean()
+    {
+        clockObject ??= new SceneObject("(physics clock)", detached: true);
+        var t = clockObject.Transform;
+        t.ForceChanged();
+        long now = t.Version;
+        bool clean = now == cleanStamp + 1;
+        cleanStamp = now;
+        return clean;
+    }
+
+    /// <summary>A move made by the physics world or a navigation agent: its colliders are marked, so no poll is needed for it.</summary>
+    public static void MoveOwned(Transform t, Vector3 position)
+    {
+        if (!ClockIsClean()) needPoll = true;
+        t.Position = position;
+        cleanStamp = t.Version;
+        MarkBelow(t);
+    }
+
+    public static void TurnOwned(Transform t, Quaternion rotation)
+    {
+        if (!ClockIsClean()) needPoll = true;
+        t.Rotation = rotation;
+        cleanStamp = t.Version;
+        MarkBelow(t);
+    }
+
+    static void MarkBelow(Transform t)
+    {
+        var o = t.Object;
+        for (int i = 0; i < o.ComponentCount; i++)
+            if (o.GetComponentAt(i) is Collider c) MarkDirty(c);
+        for (int i = 0; i < t.ChildCount; i++) MarkBelow(t.GetChild(i));
+    }
+
+    /// <summary>Candidates whose boxes meet [min, max], in a list that the world reuses.</summary>
+    internal static List<Collider> Gather(Vector3 min, Vector3 max, List<Collider> into)
+    {
+        Grid.Gather(min, max, colliders, into);
+        return into;
+    }
+
+    // ---- the step ----
+
+    /// <summary>One fixed step: integrate dynamic bodies, push them out of solid colliders, then report contacts.</summary>
+    public static void Step()
+    {
+        JobBuffers.CheckHeld();
+        if (colliders.Count == 0 && bodies.Count == 0 && !ContactSystem.HasContacts) return;
+        float dt = Time.FixedStepSeconds;
+        Sync();
+        Integrate(dt);
+        Sync();
+        for (int i = 0; i < bodies.Count; i++) bodies[i].pushedInPass = -1;
+        Separate();
+        Sync();
+        ContactSystem.Run();
+    }
+
+    static void Integrate(float dt)
+    {
+        float g = Settings.gravity;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.IsKinematic) continue;
+            var v = b.Velocity;
+            if (b.UseGravity) v.Y += g * dt;
+            float drag = b.Drag;
+            if (drag > 0f) v *= MathF.Max(0f, 1f - drag * dt);
+            v = b.Freeze(v);
+            b.SetVelocityRaw(v);
+            if (v != Vector3.Zero) MoveOwned(b.Transform, b.Transform.Position + v * dt);
+            var w = b.AngularVelocity;
+            if (w != Vector3.Zero)
+            {
+                float angle = w.Length() * dt * MathX.Rad2Deg;
+                TurnOwned(b.Transform, MathX.AngleAxis(angle, w) * b.Transform.Rotation);
+            }
+        }
+    }
+
+    const int SeparationPasses = 4;
+    const float MinDepth = 1e-5f;
+
+    // The first pass looks at every dynamic body; later passes only at those that moved or were pushed in the pass before.
+    static void Separate()
+    {
+        for (int pass = 0; pass < SeparationPasses; pass++)
+        {
+            bool moved = false;
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                var b = bodies[i];
+                if (b.IsKinematic) continue;
+                if (pass > 0 && b.pushedInPass != pass - 1) continue;
+                for (int k = 0; k < b.colliders.Count; k++)
+                {
+                    var c = b.colliders[k];
+                    if (c.IsTrigger) continue;
+                    Gather(c.shape.Min, c.shape.Max, candidates);
+                    for (int j = 0; j < candidates.Count; j++)
+                    {
+                        var o = candidates[j];
+                        if (o == c || o.IsTrigger || ReferenceEquals(o.attachedBody, b) || o.slot < 0) continue;
+                        if (!PhysicsRules.MayTouch(c, o)) continue;
+                        if (!ShapeMath.Penetrate(c.shape, o.shape, out var n, out float depth) || depth < MinDepth) continue;
+                        var ob = o.attachedBody;
+                        bool otherMoves = ob != null && ob.IsDynamic;
+                        float share = otherMoves ? ob!.EffectiveMass / (b.EffectiveMass + ob.EffectiveMass) : 1f;
+                        if (Push(b, n, depth * share))
+                        {
+                            moved = true;
+                            b.pushedInPass = pass;
+                        }
+                        if (otherMoves && Push(ob!, -n, depth * (1f - share)))
+                        {
+                            moved = true;
+                            ob!.pushedInPass = pass;
+                        }
+                        Sync();
+                    }
+                }
+            }
+            if (!moved) break;
+        }
+    }
+
+    /// <summary>Moves a body along the separation, less its frozen axes, and takes away its speed into the surface.</summary>
+    static bool Push(RigidBody b, Vector3 normal, float distance)
+    {
+        var step = b.Freeze(normal * distance);
+        if (step.LengthSquared() < MinDepth * MinDepth) return false;
+        MoveOwned(b.Transform, b.Transform.Position + step);
+        var v = b.Velocity;
+        float into = Vector3.Dot(v, normal);
+        if (into < 0f) b.SetVelocityRaw(b.Freeze(v - normal * into));
+        return true;
+    }
+
+    [StaticReset]
+    static void Reset()
+    {
+        colliders.Clear();
+        bodies.Clear();
+        dirty.Clear();
+        candidates.Clear();
+        settings = null;
+        grid = null;
+        creationCounter = 0;
+        clockObject = null;
+        cleanStamp = 0;
+        needPoll = true;
+    }
+}
