@@ -33,7 +33,7 @@ public sealed class AwardDB : DataBaseSingleton<AwardDB>, IValidatedAsset
                 case ChipBranch when ChipConfig.GetChipConfig(type.subTypeId) is { } chip:
                     return chip.icon;
                 case TankBranch when TankExists(type.subTypeId):
-                    return TankConfig.GetTankConfig(type.subTypeId).matchingSprite;
+                    return TankConfig.GetTankConfig(type.subTypeId)!.matchingSprite;
             }
         }
         return GetItemByType(type.type)?.icon ?? AssetRef.Empty;
@@ -52,7 +52,7 @@ public sealed class AwardDB : DataBaseSingleton<AwardDB>, IValidatedAsset
                     break;
                 case TankBranch:
                     if (string.IsNullOrEmpty(type.subTypeId)) return "坦克碎片";
-                    if (TankExists(type.subTypeId)) return TankConfig.GetTankConfig(type.subTypeId).shopName + "碎片";
+                    if (TankExists(type.subTypeId)) return TankConfig.GetTankConfig(type.subTypeId)!.shopName + "碎片";
                     break;
             }
         }
@@ -69,7 +69,7 @@ public sealed class AwardDB : DataBaseSingleton<AwardDB>, IValidatedAsset
                 case ChipBranch when ChipConfig.GetChipConfig(type.subTypeId) is { } chip:
                     return Math.Max(0, chip.grade - 1);
                 case TankBranch when TankExists(type.subTypeId):
-                    return (int)TankConfig.GetTankConfig(type.subTypeId).tankTrait;
+                    return (int)TankConfig.GetTankConfig(type.subTypeId)!.tankTrait;
             }
         }
         if (GetItemByType(type.type) is { } item) return item.rarityLevel;

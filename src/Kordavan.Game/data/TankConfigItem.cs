@@ -1,4 +1,5 @@
 using Kordavan.Engine;
+using Kordavan.Game.Framework;
 
 namespace Kordavan.Game.Data;
 
@@ -23,4 +24,7 @@ public sealed class TankConfigItem
     public float moveSpeed;
     /// <summary>The tank's picture on the loading dialog, reward and fragment icons and wingman buttons.</summary>
     public AssetRef matchingSprite;
+
+    /// <summary>The tank's model template, looked up under <see cref="id"/> on every read; null when none is registered.</summary>
+    public SceneObject? previewTankGameObject => AssetManager.Load<SceneObject>(id);
 }

@@ -14,6 +14,18 @@ public sealed class TankLocalityData
 
     public static void SetLocalityData(string key, TankLocalityData tankLocalityData) => SaveFile.SaveAndStore(key, tankLocalityData);
 
+    public static int GetLevel(string tankId) => GetLocalityData(tankId).level;
+
+    public static int GetDebris(string tankId) => GetLocalityData(tankId).debrisAmount;
+
+    /// <summary>Raises the level without a cap; the caller checks the level cap first.</summary>
+    public static void AddLevel(string tankId, int add)
+    {
+        var data = GetLocalityData(tankId);
+        data.level += add;
+        SetLocalityData(tankId, data);
+    }
+
     /// <summary>Adds fragments; a removal larger than the stock shows "碎片不足" and changes nothing.</summary>
     public static bool AddDebris(string tankId, int amount)
     {
@@ -26,5 +38,19 @@ public sealed class TankLocalityData
         data.debrisAmount += amount;
         SetLocalityData(tankId, data);
         return true;
+    }
+
+    public static void AddEvolutionLevel(string tankId)
+    {
+        var data = GetLocalityData(tankId);
+        data.evolutionLevel += 1;
+        SetLocalityData(tankId, data);
+    }
+
+    public static void SetEvolutionLevel(string tankId, int level)
+    {
+        var data = GetLocalityData(tankId);
+        data.evolutionLevel = level;
+        SetLocalityData(tankId, data);
     }
 }

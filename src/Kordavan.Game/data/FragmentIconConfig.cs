@@ -1,0 +1,42 @@
+using Kordavan.Engine;
+using Kordavan.Game.Framework;
+
+namespace Kordavan.Game.Data;
+
+/// <summary>Fragment icons by rarity range ("FragmentIconConfigAsset").</summary>
+public sealed class FragmentIconConfig
+{
+    const string AssetName = "FragmentIconConfigAsset";
+
+    public List<FragmentIconItem> itemList = new();
+
+    static FragmentIconConfig? _instance;
+
+    public static void Init() => _instance = AssetManager.Load<FragmentIconConfig>(AssetName);
+
+    public static AssetRef GetFragmentIconByTrait(int min) => GetFragmentIconByTrait(min, min);
+
+    /// <summary>The icon of the range [min, max] of rarity levels; empty, with the error "未找到对应碎片类型", when none is configured.</summary>
+    public static AssetRef GetFragmentIconByTrait(int min, int max)
+    {
+        if (_instance == null) Init();
+        var item = _instance?.GetItemByTrait(min, max);
+        if (item != null) return item.fragmentIcon;
+        Log.Error("未找到对应碎片类型");
+        return AssetRef.Empty;
+    }
+
+    public FragmentIconItem? GetItemByTrait(int min, int max)
+    {
+        string? a = RarityTypeConfig.GetRarityType(min);
+        string? b = RarityTypeConfig.GetRarityType(max);
+        if (a == null || b == null) return null;
+        foreach (var item in itemList)
+            if (string.Equals(item.rarityMin, a, StringComparison.Ordinal) && string.Equals(item.rarityMax, b, StringComparison.Ordinal))
+                return item;
+        return null;
+    }
+
+    [StaticReset]
+    static void Reset() => _instance = null;
+}

@@ -1,0 +1,7 @@
+namespace Kordavan.Game.Data;
+
+/// <summary>The skill demonstration clips ("SkillVideoConfigAsset").</summary>
+public sealed class SkillVideoConfig
+{
+    public List<SkillVideoConfigItem> itemList = new();
+}

@@ -1,0 +1,8 @@
+using Kordavan.Engine;
+
+namespace Kordavan.Game.Growth;
+
+/// <summary>The in-run build of a player unit.</summary>
+public class PlayerPerk : Component
+{
+}
