@@ -1,6 +1,7 @@
 using Kordavan.Engine;
 using Kordavan.Engine.Ui;
 using Kordavan.Game.Data;
+using Kordavan.Game.Devtools;
 using Kordavan.Game.Startup;
 
 namespace Kordavan.Game.Content;
@@ -24,5 +25,9 @@ public static class GameContent
 
         Catalogue.RegisterScene(BootScene.Name, BootScene.Build);
         Catalogue.RegisterScene(UiGalleryScene.Name, UiGalleryScene.Build);
+        DialogCanvasTemplate.Register();
+        ToastCanvasTemplate.Register();
+        WaitingCanvasTemplate.Register();
+        Catalogue.RegisterScene(FrameworkCheckScene.Name, FrameworkCheckScene.Build);
     }
 }
