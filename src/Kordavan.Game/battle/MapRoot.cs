@@ -6,4 +6,7 @@ namespace Kordavan.Game.Battle;
 public class MapRoot : Component
 {
     public MapStyleAsset? mapStyleAsset;
+
+    /// <summary>How far the map is built, 0 to 1. The map build is still to come, so nothing is reported yet.</summary>
+    public virtual float GetBuildProgress() => 0f;
 }

@@ -10,4 +10,7 @@ public class UnitPlayer : Unit
     public virtual void Init()
     {
     }
+
+    /// <summary>The tank's current speed. Movement is still to come, so this answers 0 until then.</summary>
+    public virtual float GetVelocity() => 0f;
 }
