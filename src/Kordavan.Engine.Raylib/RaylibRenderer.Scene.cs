@@ -38,8 +38,11 @@ public sealed unsafe partial class RaylibRenderer
             FovY = view.Orthographic ? view.OrthographicSize * 2f : view.FieldOfView,
             Projection = view.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
+        // BeginMode3D builds its projection from the clip planes in force.
+        Rlgl.SetClipPlanes(Math.Max(view.Near, 0.001f), Math.Max(view.Far, view.Near + 0.01f));
         RL.BeginMode3D(camera);
         Rlgl.DisableBackfaceCulling();
+        SetViewForMeshes(view);
     }
 
     public void DrawBox(in Matrix4x4 world, Color color)

@@ -70,6 +70,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         if (disposed) return;
         disposed = true;
         ReleaseTextures();
+        ReleaseMeshes();
         font.Dispose();
     }
 

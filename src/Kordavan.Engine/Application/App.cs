@@ -5,9 +5,7 @@ namespace Kordavan.Engine;
 /// <summary>Application services: frame rate, version, quit and pause, quality levels, the data folder.</summary>
 public static class App
 {
-    static readonly string[] defaultQualityNames = { "Low", "High", "Ultra" };
     static int targetFrameRate = 60;
-    static int qualityLevel = 1;
     static bool quitRaised;
 
     /// <summary>The frame rate the window is paced at.</summary>
@@ -44,19 +42,20 @@ public static class App
 
     // ---- quality ----
 
-    public static IReadOnlyList<string> QualityNames => defaultQualityNames;
-    public static int QualityLevel => qualityLevel;
+    // The levels are Rendering.Quality's (content/QualitySettings.json); these forward to it.
+
+    public static IReadOnlyList<string> QualityNames => Rendering.Quality.Names;
+    public static int QualityLevel => Rendering.Quality.Level;
 
     /// <summary>Raised with the new level and whether expensive changes apply; the renderer listens.</summary>
-    public static event Action<int, bool>? QualityChanged;
-
-    public static void SetQualityLevel(int level, bool applyExpensive = true)
+    public static event Action<int, bool>? QualityChanged
     {
-        level = Math.Clamp(level, 0, defaultQualityNames.Length - 1);
-        qualityLevel = level;
-        try { QualityChanged?.Invoke(level, applyExpensive); }
-        catch (Exception e) { Log.Exception(e, null); }
+        add => Rendering.Quality.Changed += value;
+        remove => Rendering.Quality.Changed -= value;
     }
+
+    /// <summary>Out of range is clamped and logged.</summary>
+    public static void SetQualityLevel(int level, bool applyExpensive = true) => Rendering.Quality.SetLevel(level, applyExpensive);
 
     // ---- web pages ----
 
@@ -119,14 +118,12 @@ public static class App
     static void Reset()
     {
         targetFrameRate = 60;
-        qualityLevel = 1;
         quitRaised = false;
         IsQuitting = false;
         QuitRequested = false;
         IsPaused = false;
         Quitting = null;
         PauseChanged = null;
-        QualityChanged = null;
         UrlOpener = OpenWithDesktop;
         Version = "0.1.0";
     }

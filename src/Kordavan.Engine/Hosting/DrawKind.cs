@@ -8,4 +8,11 @@ public enum DrawKind
     FilledSprite,
     RenderTexture,
     Box,
+    Mesh,
+    /// <summary>A line or trail ribbon.</summary>
+    Strip,
+    /// <summary>A particle system's quads.</summary>
+    Particles,
+    /// <summary>A camera clearing its target to its clear colour.</summary>
+    Clear,
 }

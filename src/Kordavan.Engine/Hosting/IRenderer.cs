@@ -37,12 +37,27 @@ public interface IRenderer
 
     // ---- 3D ----
 
-    /// <summary>Draws the boxes that follow through this view, depth-tested among themselves.</summary>
+    /// <summary>Draws the boxes, meshes, ribbons and quads that follow through this view, depth-tested among themselves.</summary>
     void BeginCamera(in CameraView view);
 
     /// <summary>A unit cube centred on the origin, placed by <paramref name="world"/> (engine convention).</summary>
     void DrawBox(in Matrix4x4 world, Color color);
     void EndCamera();
+
+    /// <summary>A mesh placed by <paramref name="world"/> (engine convention) in a material's look, <paramref name="overrides"/> taking precedence over its values.</summary>
+    void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material, MaterialPropertyBlock? overrides) { }
+
+    /// <summary>A triangle strip (vertex pairs across a ribbon, engine convention) with a colour per vertex, alpha-blended.</summary>
+    void DrawStrip(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Color> colors) { }
+
+    /// <summary>Flat quads, four corners each in order round the quad (engine convention), a colour per corner, alpha-blended: particles.</summary>
+    void DrawQuads(ReadOnlySpan<Vector3> corners, ReadOnlySpan<Color> colors) { }
+
+    /// <summary>Fills the whole current target (window or render texture) with a camera's clear colour.</summary>
+    void ClearScreen(Color color) { }
+
+    /// <summary>The graphics device kind number: 4 (the null device) unless the backend draws with a GPU.</summary>
+    int DeviceType => 4;
 
     /// <summary>Everything until <see cref="EndTarget"/> goes into <paramref name="target"/>, which starts from its clear colour.</summary>
     void BeginTarget(RenderTexture target);

@@ -63,6 +63,25 @@ public sealed class RecordingRenderer : IRenderer
     public void BeginCamera(in CameraView view) { }
     public void DrawBox(in Matrix4x4 world, Color color) => Add(DrawKind.Box, default, color, null, null, 0f, 1f);
     public void EndCamera() { }
+
+    /// <summary>Recorded with the look's name as text, the mesh's as sprite, and the colour drawn ("_BaseColor", the block's first).</summary>
+    public void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material, MaterialPropertyBlock? overrides)
+    {
+        var color = overrides != null && overrides.Values.TryGet(BaseColorId, out var v) ? Material.ToColor(v.Vector) : material.Color;
+        Add(DrawKind.Mesh, default, color, material.Look.Name, mesh.Name, 0f, 1f);
+    }
+
+    /// <summary>Recorded with the vertex count as size and the first vertex's colour.</summary>
+    public void DrawStrip(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Color> colors) =>
+        Add(DrawKind.Strip, default, colors.Length > 0 ? colors[0] : Color.White, null, null, vertices.Length, 1f);
+
+    /// <summary>Recorded with the quad count as size and the first corner's colour.</summary>
+    public void DrawQuads(ReadOnlySpan<Vector3> corners, ReadOnlySpan<Color> colors) =>
+        Add(DrawKind.Particles, default, colors.Length > 0 ? colors[0] : Color.White, null, null, corners.Length / 4, 1f);
+
+    public void ClearScreen(Color color) => Add(DrawKind.Clear, default, color, null, null, 0f, 1f);
+
+    static readonly int BaseColorId = Material.PropertyId(Look.BaseColor);
     public void BeginTarget(RenderTexture target) { }
     public void EndTarget() { }
 

@@ -6,7 +6,8 @@ namespace Kordavan.Engine.Rendering;
 /// A view of the world from its transform, perspective (vertical <see cref="FieldOfView"/>) or
 /// orthographic (<see cref="OrthographicSize"/> is half the view's height in world units). With a
 /// <see cref="TargetTexture"/> it draws into that texture instead of the window. Screen points
-/// have the origin at the bottom left, y up, and z the distance in front of the camera.
+/// (pixels) and viewport points (0..1) have the origin at the bottom left, y up, and z the signed
+/// depth along the view direction (negative behind the camera).
 /// </summary>
 public sealed class Camera : Component
 {
@@ -23,20 +24,42 @@ public sealed class Camera : Component
     /// <summary>Layers drawn (bit per layer).</summary>
     public int CullingMask = -1;
 
-    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera that draws to the window.</summary>
+    /// <summary>What the view starts from when this camera draws; null keeps what is there (the frame's or the texture's clear colour).</summary>
+    public Color? ClearColor;
+
+    /// <summary>Cameras with render textures draw in ascending depth (ties in enable order).</summary>
+    public float Depth;
+
+    /// <summary>Kept for code that asks for a depth texture; nothing is drawn differently.</summary>
+    public bool DepthTexture;
+
+    /// <summary>The first enabled camera whose object is tagged "MainCamera", or null; a disabled or destroyed camera never is.</summary>
     public static Camera? Main
     {
         get
         {
-            Camera? fallback = null;
             for (int i = 0; i < shown.Count; i++)
             {
                 var c = shown[i];
-                if (c.Object.Tag == MainTag) return c;
-                if (fallback == null && c.TargetTexture == null) fallback = c;
+                if (c.Object.Tag == MainTag && c.IsAlive) return c;
             }
-            return fallback;
+            return null;
         }
+    }
+
+    /// <summary>
+    /// The battle view: perspective, looking down at the configured pitch with yaw 0, so +z is
+    /// up-screen and +x right; field of view, clip planes and clear colour from content/RenderSettings.json.
+    /// </summary>
+    public void ApplyBattleDefaults()
+    {
+        var config = RenderConfig.Current;
+        Orthographic = false;
+        FieldOfView = config.cameraFieldOfView;
+        NearClip = config.cameraNear;
+        FarClip = config.cameraFar;
+        ClearColor = config.clearColor;
+        Transform.EulerAngles = new Vector3(config.cameraPitch, 0f, 0f);
     }
 
     internal static List<Camera> Live => shown;
@@ -72,10 +95,23 @@ public sealed class Camera : Component
         return new Vector3((sx + 1f) * 0.5f, (sy + 1f) * 0.5f, p.Z);
     }
 
-    public Vector3 WorldToScreenPoint(Vector3 world)
+    public Vector3 WorldToScreenPoint(Vector3 world) => ViewportToScreenPoint(WorldToViewportPoint(world));
+
+    public Vector3 ViewportToScreenPoint(Vector3 viewport) => new(viewport.X * PixelWidth, viewport.Y * PixelHeight, viewport.Z);
+
+    public Vector3 ScreenToViewportPoint(Vector3 screen) =>
+        new(PixelWidth > 0 ? screen.X / PixelWidth : 0f, PixelHeight > 0 ? screen.Y / PixelHeight : 0f, screen.Z);
+
+    /// <summary>The world point at viewport (x, y) and <c>z</c> units in front of the camera.</summary>
+    public Vector3 ViewportToWorldPoint(Vector3 viewport) => ScreenToWorldPoint(ViewportToScreenPoint(viewport));
+
+    public Ray ViewportPointToRay(Vector2 viewport) => ScreenPointToRay(new Vector2(viewport.X * PixelWidth, viewport.Y * PixelHeight));
+
+    /// <summary>True when the point is in front of the camera and inside the view, edges included.</summary>
+    public bool IsInView(Vector3 world)
     {
         var v = WorldToViewportPoint(world);
-        return new Vector3(v.X * PixelWidth, v.Y * PixelHeight, v.Z);
+        return v.Z > 0f && v.X >= 0f && v.X <= 1f && v.Y >= 0f && v.Y <= 1f;
     }
 
     /// <summary>The world point at screen (x, y) and <c>z</c> units in front of the camera.</summary>

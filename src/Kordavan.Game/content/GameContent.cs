@@ -21,10 +21,14 @@ public static class GameContent
         ConfigAssets.RegisterType<AudioSettings>(AudioMixer.SettingsName);
         ConfigAssets.RegisterType<SoundClipRecipes>(AudioClips.ContentName);
         ConfigAssets.RegisterType<HapticPresetTable>(Haptics.PresetsName);
+        ConfigAssets.RegisterType<Kordavan.Engine.Rendering.RenderConfig>(Kordavan.Engine.Rendering.RenderConfig.AssetName);
+        ConfigAssets.RegisterType<Kordavan.Engine.Rendering.QualitySettings>(Kordavan.Engine.Rendering.QualitySettings.AssetName);
+        ConfigAssets.RegisterType<Kordavan.Engine.Video.VideoClip>(Kordavan.Engine.Video.VideoClip.Folder + "/*");
         DataContent.Register();
 
         Catalogue.RegisterScene(BootScene.Name, BootScene.Build);
         Catalogue.RegisterScene(UiGalleryScene.Name, UiGalleryScene.Build);
+        Catalogue.RegisterScene(RenderCheckScene.Name, RenderCheckScene.Build);
         DialogCanvasTemplate.Register();
         ToastCanvasTemplate.Register();
         WaitingCanvasTemplate.Register();

@@ -1,0 +1,12 @@
+namespace Kordavan.Engine.Rendering;
+
+public enum PropertyType
+{
+    Float,
+    Int,
+    Color,
+    Vector,
+    FloatArray,
+    ColorArray,
+    VectorArray,
+}
