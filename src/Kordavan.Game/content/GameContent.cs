@@ -32,6 +32,9 @@ public static class GameContent
         DialogCanvasTemplate.Register();
         ToastCanvasTemplate.Register();
         WaitingCanvasTemplate.Register();
+        CommonMatchingViewTemplate.Register();
+        HomeAudioRig.Register();
         Catalogue.RegisterScene(FrameworkCheckScene.Name, FrameworkCheckScene.Build);
+        MatchingCheckScene.Register();
     }
 }
