@@ -84,7 +84,7 @@ try
     GameContent.Register();
     // Headless and screenshot runs (tests, CI) stay off the public time server unless a setting names one.
     Kordavan.Game.Framework.WebTime.UseDefaultServer = !options.Headless && options.Screenshot == null;
-    string firstScene = options.Scene ?? BootScene.Name;
+    string firstScene = options.Scene ?? LoginScene.Name;
     if (!Catalogue.IsScene(firstScene))
     {
         Log.Error("no scene is registered under \"{0}\"", firstScene);

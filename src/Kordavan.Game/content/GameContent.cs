@@ -24,9 +24,12 @@ public static class GameContent
         ConfigAssets.RegisterType<Kordavan.Engine.Rendering.RenderConfig>(Kordavan.Engine.Rendering.RenderConfig.AssetName);
         ConfigAssets.RegisterType<Kordavan.Engine.Rendering.QualitySettings>(Kordavan.Engine.Rendering.QualitySettings.AssetName);
         ConfigAssets.RegisterType<Kordavan.Engine.Video.VideoClip>(Kordavan.Engine.Video.VideoClip.Folder + "/*");
+        ConfigAssets.RegisterType<Kordavan.Game.Platform.PlatformConfig>(Kordavan.Game.Platform.PlatformConfig.AssetName);
         DataContent.Register();
 
         Catalogue.RegisterScene(BootScene.Name, BootScene.Build);
+        Catalogue.RegisterScene(LoginScene.Name, LoginScene.Build);
+        LoadingScenes.Register();
         Catalogue.RegisterScene(UiGalleryScene.Name, UiGalleryScene.Build);
         Catalogue.RegisterScene(RenderCheckScene.Name, RenderCheckScene.Build);
         DialogCanvasTemplate.Register();

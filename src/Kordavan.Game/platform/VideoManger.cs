@@ -1,11 +1,12 @@
 using Kordavan.Game.Data;
 using Kordavan.Game.Framework;
+using Kordavan.Game.Home;
 
 namespace Kordavan.Game.Platform;
 
 /// <summary>
-/// The rewarded-video service. With no advert network, an enabled video counts as watched at once.
-/// The view counters and analytics of a watched video are still to come.
+/// The rewarded-video service. With no advert network, an enabled video counts as watched at once,
+/// and is counted for the achievements, the VIP progress and analytics after the reward ran.
 /// </summary>
 public static class VideoManger
 {
@@ -27,6 +28,11 @@ public static class VideoManger
             }
             Toast.Show(TestMessage);
             onSucceed?.Invoke();
+            AchievementLocalityData.UpdateAchievement(AchievementType.WatchVideo, 1, default);
+            var vip = VipData.GetVipLocalityData();
+            vip.videoCount += 1;
+            VipData.SetVipLocalityData(vip);
+            VelkPlatform.SendLogEvent(nameof(LogEvent.VideoAD), new VideoAdData(sceneName));
         }
         finally
         {

@@ -1,0 +1,14 @@
+namespace Kordavan.Engine.Platform;
+
+/// <summary>The current user's cloud saves.</summary>
+public interface ICloudSaves
+{
+    /// <summary>Newest first.</summary>
+    Task<IReadOnlyList<CloudSave>> ListAsync();
+
+    Task<CloudSave> UploadAsync(CloudSaveDraft draft);
+    Task DeleteAsync(CloudSave save);
+
+    /// <summary>Copies the save at <paramref name="fileAddress"/> (one a listing handed out) to <paramref name="destinationPath"/>.</summary>
+    Task DownloadAsync(string fileAddress, string destinationPath);
+}

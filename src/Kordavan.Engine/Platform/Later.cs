@@ -1,0 +1,18 @@
+namespace Kordavan.Engine.Platform;
+
+/// <summary>Answers of the stand-in platform: worked out on the main thread at a later frame, never inside the call.</summary>
+public static class Later
+{
+    public static Task<T> Run<T>(Func<T> work)
+    {
+        var source = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        MainThread.Post(() =>
+        {
+            try { source.SetResult(work()); }
+            catch (Exception e) { source.SetException(e); }
+        });
+        return source.Task;
+    }
+
+    public static Task Run(Action work) => Run(() => { work(); return true; });
+}

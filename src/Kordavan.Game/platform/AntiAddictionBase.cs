@@ -1,0 +1,6 @@
+namespace Kordavan.Game.Platform;
+
+public class AntiAddictionBase
+{
+    public virtual void Startup() { }
+}

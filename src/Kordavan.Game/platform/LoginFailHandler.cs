@@ -1,0 +1,3 @@
+namespace Kordavan.Game.Platform;
+
+public delegate void LoginFailHandler();

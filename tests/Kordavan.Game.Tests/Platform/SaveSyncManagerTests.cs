@@ -1,0 +1,60 @@
+using Kordavan.Engine;
+using Kordavan.Engine.Platform;
+using Kordavan.Game.Data;
+using Kordavan.Game.Framework;
+using Kordavan.Game.Platform;
+using Kordavan.Game.Startup;
+
+namespace Kordavan.Game.Tests.Platform;
+
+[Collection(StaticState.Name)]
+public class SaveSyncManagerTests
+{
+    [Fact]
+    public void With_a_local_save_the_cloud_is_not_asked_and_completion_comes_at_once()
+    {
+        using var f = new PlatformFixture();
+        f.WriteLocalSave(1);
+        var cloud = new FakeCloudSaves(PlatformServices.CloudSaves);
+        PlatformServices.Use(cloudSaves: cloud);
+        int done = 0;
+        SaveSyncManager.LoadCloudData(() => done++);
+        SaveSyncManager.LoadCloudData(null);
+        Assert.Equal(1, done);
+        Assert.Equal(0, cloud.Calls);
+    }
+
+    [Theory]
+    [InlineData(599, false)]
+    [InlineData(600, true)]
+    [InlineData(3600, true)]
+    public void An_upload_needs_600_seconds_of_network_time_since_the_last(int sinceLast, bool uploads)
+    {
+        using var f = new PlatformFixture();
+        var id = f.CreateAccount();
+        VelkPlatform.Use(new TapTapSDK());
+        f.WriteLocalSave(2);
+        int now = TimeManager.DateTimeToStamp(WebTime.Now);
+        SaveFile.Save(SaveSyncManager.UploadStampKey, now - sinceLast);
+        SaveSyncManager.CheckAndUpload();
+        f.Host.StepFrames(6);
+        Assert.Equal(uploads ? 1 : 0, f.CloudSaveCount(id));
+        Assert.Equal(uploads ? now : now - sinceLast, SaveFile.Load(SaveSyncManager.UploadStampKey, 0));
+    }
+
+    [Fact]
+    public void A_fresh_save_uploads_at_the_first_call_and_not_again_within_the_interval()
+    {
+        using var f = new PlatformFixture();
+        var id = f.CreateAccount();
+        VelkPlatform.Use(new TapTapSDK());
+        SaveFile.CacheFile();
+        SaveSyncManager.CheckAndUpload();
+        f.Host.StepFrames(6);
+        SaveSyncManager.CheckAndUpload();
+        f.Host.StepFrames(6);
+        Assert.Equal(1, f.CloudSaveCount(id));
+        Assert.Equal(new[] { "#云存档" }, f.AnalyticsEvents());
+        Assert.True(Storage.Save.FileExists);
+    }
+}
