@@ -24,4 +24,16 @@ if (args.Length > 0 && args[0] == "ui")
     UiScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
     return;
 }
+// "render" runs the render world (200 units, 1,000 shots, particles, decals, lines) the same way;
+// "render-window [frames] [png]" draws it in the desktop window (under xvfb-run) and counts draw calls.
+if (args.Length > 0 && args[0] == "render")
+{
+    RenderScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+    return;
+}
+if (args.Length > 0 && args[0] == "render-window")
+{
+    Environment.ExitCode = RenderWindowScenario.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600, args.Length > 2 ? args[2] : null);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameLoopBenchmark).Assembly).Run(args);

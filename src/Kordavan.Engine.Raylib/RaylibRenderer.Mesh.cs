@@ -57,6 +57,7 @@ public sealed unsafe partial class RaylibRenderer
         bool transparent = material.Look.IsTransparent;
         if (transparent) Rlgl.DisableDepthMask();
         RL.DrawMesh(gpu, meshMaterial, Matrix4x4.Transpose(world * MirrorZ));
+        DrawCalls++;
         if (transparent) Rlgl.EnableDepthMask();
     }
 
@@ -78,6 +79,7 @@ public sealed unsafe partial class RaylibRenderer
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        DrawCalls++;
         Rlgl.EnableDepthMask();
     }
 
@@ -99,6 +101,7 @@ public sealed unsafe partial class RaylibRenderer
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        DrawCalls++;
         Rlgl.EnableDepthMask();
     }
 

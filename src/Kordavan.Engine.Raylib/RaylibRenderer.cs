@@ -17,8 +17,15 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
         this.font = font;
     }
 
+    /// <summary>Draw calls of the frame so far, for the benchmark: mesh draws and ribbon and particle flushes; the UI's batches are not counted.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Draw calls of the last finished frame, plus one for the batch that the frame's end flushes.</summary>
+    public int LastFrameDrawCalls { get; private set; }
+
     public void BeginFrame(Color clear)
     {
+        DrawCalls = 0;
         RL.BeginDrawing();
         RL.ClearBackground(ToRaylib(clear));
     }
@@ -27,7 +34,11 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     public Vector2 MeasureText(string text, float size) => font.Measure(text, size);
 
-    public void EndFrame() => RL.EndDrawing();
+    public void EndFrame()
+    {
+        LastFrameDrawCalls = DrawCalls + 1;
+        RL.EndDrawing();
+    }
 
     public bool SaveScreenshot(string path)
     {

@@ -143,6 +143,25 @@ internal static class UiSystem
         for (var t = c.Transform.Parent; t != null; t = t.Parent)
             if (t.Object.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } g) alpha *= g.Alpha;
         if (alpha > 0f) Visit(c.Transform, alpha, isRoot: true);
+        EndModels(r);
+    }
+
+    // Models in a camera-mode canvas: consecutive ones share one camera pass, so they are depth-tested
+    // among themselves, and the pass ends before the next graphic so that it draws over them.
+    static bool modelPass;
+
+    static void BeginModels(IRenderer r)
+    {
+        if (modelPass) return;
+        r.BeginCamera(ctx.Camera!.View);
+        modelPass = true;
+    }
+
+    static void EndModels(IRenderer r)
+    {
+        if (!modelPass) return;
+        r.EndCamera();
+        modelPass = false;
     }
 
     static void Visit(Transform t, float alpha, bool isRoot)
@@ -166,17 +185,21 @@ internal static class UiSystem
             switch (comp)
             {
                 case Graphic graphic when t is RectTransform:
+                    EndModels(r);
                     try { graphic.Draw(ctx, alpha); }
                     catch (Exception e) { Log.Exception(e, comp); }
                     break;
                 case BoxRenderer box when ctx.Camera != null:
-                    r.BeginCamera(ctx.Camera.View);
+                    BeginModels(r);
                     r.DrawBox(box.WorldMatrix, box.Color);
-                    r.EndCamera();
+                    break;
+                case Renderer rend when ctx.Camera != null && rend.DrawnMesh is { } mesh:
+                    DrawModelPart(r, rend, mesh);
                     break;
                 case RectMask when !clipped && t is RectTransform rect:
                     if (ctx.ClipRect(rect, out var clip))
                     {
+                        EndModels(r);
                         r.PushClip(clip);
                         clipped = true;
                     }
@@ -184,6 +207,23 @@ internal static class UiSystem
             }
         }
         for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), alpha, false);
-        if (clipped) r.PopClip();
+        if (clipped)
+        {
+            EndModels(r);
+            r.PopClip();
+        }
+    }
+
+    static void DrawModelPart(IRenderer r, Renderer rend, Mesh mesh)
+    {
+        var block = rend.PropertyBlock;
+        int slots = rend.MaterialCount;
+        for (int s = 0; s < slots; s++)
+        {
+            var m = rend.DrawnMaterialAt(s);
+            if (m == null) continue;
+            BeginModels(r);
+            r.DrawMesh(mesh, rend.Transform.LocalToWorld, m, block);
+        }
     }
 }

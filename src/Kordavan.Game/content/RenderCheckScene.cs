@@ -9,7 +9,7 @@ namespace Kordavan.Game.Content;
 /// "RenderCheck": every primitive, the effect looks, a line, a trail, three particle systems, the
 /// three decals at half fill, Chinese floating texts, two off-screen indicators (right edge
 /// pointing right, top edge pointing up), the video placeholder, a render-texture preview, a faint
-/// screen flash each second and two arrows (yaw 0 must point up-screen, yaw 90 right) under the
+/// screen flash each second, a tank in a camera-mode popup canvas and two arrows (yaw 0 must point up-screen, yaw 90 right) under the
 /// default battle camera, for checking the 3D renderer by eye.
 /// </summary>
 public static class RenderCheckScene
@@ -159,6 +159,8 @@ public static class RenderCheckScene
         panel.AnchoredPosition = new Vector2(130f, 760f);
         panel.Object.AddComponent<RawImage>().Texture = texture;
 
+        PopupModel();
+
         // A faint white flash every second on channel 0, shown by an overlay on top.
         var flashCanvas = UiFactory.CreateCanvas("FlashCanvas", 20000);
         var flashImage = UiFactory.CreateImage(flashCanvas.Transform, "Flash", Sprites.White, Color.Clear, Vector2.Zero);
@@ -166,6 +168,37 @@ public static class RenderCheckScene
         flashImage.PointerTarget = false;
         flashImage.Object.AddComponent<Kordavan.Engine.Feedback.ScreenFlashOverlay>();
         new SceneObject("Flasher").AddComponent<Flasher>();
+    }
+
+    // A dialog's model: a camera-mode canvas drawn by an orthographic popup camera whose size is half
+    // the screen height, so one world unit is one pixel; the caption after the model draws over it.
+    static void PopupModel()
+    {
+        var popupCam = new SceneObject("PopupCamera").AddComponent<Camera>();
+        popupCam.Transform.Position = new Vector3(-5000f, 0f, -1000f);
+        popupCam.Orthographic = true;
+        popupCam.OrthographicSize = Screen.Height * 0.5f;
+        var popup = UiFactory.CreateCanvas("PopupCanvas", 10);
+        popup.RenderMode = RenderMode.Camera;
+        popup.WorldCamera = popupCam;
+        var panel = UiFactory.CreateImage(popup.Transform, "PopupPanel", Sprites.White, Color.FromBytes(0x2E, 0x3B, 0x55), new Vector2(300, 300));
+        var rect = (RectTransform)panel.Transform;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
+        rect.AnchoredPosition = new Vector2(0f, 760f);
+        var tank = new ModelBuilder("PopupTank", panel.Transform);
+        tank.Root.Transform.LocalScale = new Vector3(100f, 100f, 100f);
+        tank.Root.Transform.LocalEulerAngles = new Vector3(25f, 215f, 0f);
+        var hull = new Material(Look.Unit, Color.FromBytes(0xB0, 0x6A, 0x3A), "PopupHull");
+        var dark = new Material(Look.Lit, Color.FromBytes(0x3A, 0x3A, 0x40), "PopupTracks");
+        tank.Part("Hull", PrimitiveKind.Box, Vector3.Zero, new Vector3(1.4f, 0.45f, 2f), hull);
+        tank.Part("TrackLeft", PrimitiveKind.Box, new Vector3(-0.8f, -0.1f, 0f), new Vector3(0.3f, 0.4f, 2.1f), dark);
+        tank.Part("TrackRight", PrimitiveKind.Box, new Vector3(0.8f, -0.1f, 0f), new Vector3(0.3f, 0.4f, 2.1f), dark);
+        tank.Part("Turret", PrimitiveKind.Cylinder, new Vector3(0f, 0.4f, -0.1f), new Vector3(0.9f, 0.35f, 0.9f), hull);
+        tank.Part("Barrel", PrimitiveKind.Cylinder, new Vector3(0f, 0.45f, 0.8f), new Vector3(90f, 0f, 0f), new Vector3(0.15f, 1.2f, 0.15f), dark);
+        var caption = UiFactory.CreateText(popup.Transform, "PopupCaption", "弹窗模型", 40, Color.White, new Vector2(300, 60));
+        var captionRect = (RectTransform)caption.Transform;
+        captionRect.AnchorMin = captionRect.AnchorMax = new Vector2(0.5f, 0f);
+        captionRect.AnchoredPosition = new Vector2(0f, 650f);
     }
 
     sealed class Flasher : Component

@@ -93,6 +93,66 @@ public class CameraCanvasTests
         Assert.DoesNotContain(ui.Renderer.Commands, c => c.Kind == DrawKind.Box);
     }
 
+    // The UI walk's passes as letters: S a sprite, [ and ] a camera pass, M a mesh, B a box.
+    sealed class PassLog : IRenderer
+    {
+        public readonly System.Text.StringBuilder Log = new();
+        public void BeginFrame(Color clear) { }
+        public void DrawText(string text, Vector2 position, float size, Color color) => Log.Append('T');
+        public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
+        public void BeginCanvas(int sortingOrder) { }
+        public void DrawSprite(Sprite sprite, Rect dest, Color color, float rotation) => Log.Append('S');
+        public void DrawSlicedSprite(Sprite sprite, Rect dest, Color color, float borderScale) => Log.Append('S');
+        public void DrawFilledSprite(Sprite sprite, Rect dest, Color color, ImageFill fill) => Log.Append('S');
+        public void DrawRenderTexture(RenderTexture texture, Rect dest, Rect uv, Color color) => Log.Append('R');
+        public void PushClip(Rect rect) { }
+        public void PopClip() { }
+        public void BeginCamera(in CameraView view) => Log.Append('[');
+        public void DrawBox(in Matrix4x4 world, Color color) => Log.Append('B');
+        public void EndCamera() => Log.Append(']');
+        public void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material, MaterialPropertyBlock? overrides) => Log.Append('M');
+        public void BeginTarget(RenderTexture target) { }
+        public void EndTarget() { }
+        public void EndFrame() { }
+        public bool SaveScreenshot(string path) => false;
+    }
+
+    [Theory]
+    [InlineData(RenderMode.Camera, "S[MMMB]S[M]")]
+    [InlineData(RenderMode.Overlay, "SS")]
+    public void Models_in_a_camera_canvas_draw_every_slot_in_hierarchy_order_and_overlays_draw_none(RenderMode mode, string passes)
+    {
+        using var ui = new UiHost();
+        var cam = PopupCamera();
+        var canvas = ui.NewCanvas("Popup", order: 3);
+        canvas.RenderMode = RenderMode.Camera;
+        canvas.WorldCamera = cam;
+        var panel = UiHost.Box(canvas.Transform, "Panel", 100, 100, 200, 200);
+        var model = new SceneObject("Model", panel.Transform);
+        model.Transform.LocalScale = new Vector3(50, 50, 50);
+        ModelBuilder.AddPart(model.Transform, "Hull", PrimitiveKind.Box, Vector3.Zero, Vector3.Zero, Vector3.One, new Material(Look.Lit, Color.Red));
+        var turret = ModelBuilder.AddPart(model.Transform, "Turret", PrimitiveKind.Cylinder, Vector3.UnitY, Vector3.Zero, Vector3.One, new Material(Look.Lit, Color.Blue));
+        turret.SharedMaterials = new Material?[] { new Material(Look.Lit, Color.Blue), null, new Material(Look.Unit, Color.White) };
+        ModelBuilder.AddPart(model.Transform, "Hidden", PrimitiveKind.Sphere, Vector3.Zero, Vector3.Zero, Vector3.One, new Material(Look.Lit, Color.Green)).Enabled = false;
+        new SceneObject("Crate", model.Transform).AddComponent<BoxRenderer>();
+        UiHost.Box(canvas.Transform, "Cover", 0, 0, 50, 50);
+        ModelBuilder.AddPart(canvas.Transform, "Badge", PrimitiveKind.Cone, Vector3.Zero, Vector3.Zero, Vector3.One, new Material(Look.Lit, Color.White));
+        canvas.RenderMode = mode;
+        ui.Step();
+
+        var recorded = ui.Renderer.Commands.Where(c => c.CanvasOrder == 3).Select(c => c.Kind == DrawKind.Mesh ? "mesh " + c.Sprite : c.Kind.ToString()).ToArray();
+        var expected = mode == RenderMode.Camera
+            ? new[] { "Sprite", "mesh Box", "mesh Cylinder", "mesh Cylinder", "Box", "Sprite", "mesh Cone" }
+            : new[] { "Sprite", "Sprite" };
+        Assert.Equal(expected, recorded);
+        // Neither the scene cameras nor an overlay draw the canvas's models.
+        Assert.DoesNotContain(ui.Renderer.Commands, c => c.Kind is DrawKind.Mesh or DrawKind.Box && c.CanvasOrder != 3);
+
+        var log = new PassLog();
+        UiSystem.Draw(log);
+        Assert.Equal(passes, log.Log.ToString());
+    }
+
     [Fact]
     public void World_canvases_draw_after_the_scene_and_before_screen_canvases()
     {
