@@ -237,10 +237,18 @@ public class Transform
 
     // ---- cache ----
 
+    /// <summary>
+    /// Told after each change of this transform itself (a parent's change is told to the parent).
+    /// The physics world sets it on collider objects and their parents so that its cached shapes
+    /// follow direct writes; null costs one check.
+    /// </summary>
+    internal Action<Transform>? changeListener;
+
     internal void Changed()
     {
         changedAt = ++changeCounter;
         MarkDirty();
+        changeListener?.Invoke(this);
     }
 
     // A dirty transform's children are dirty too, so the walk can stop at the first dirty one.

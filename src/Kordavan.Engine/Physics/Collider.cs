@@ -15,13 +15,12 @@ public abstract class Collider : Component
     // World membership and caches; a copy starts outside the world with a new number.
     [RuntimeState] internal int slot = -1;
     [RuntimeState] internal long creationNumber;
-    [RuntimeState] internal long syncedVersion = -1;
     [RuntimeState] internal bool dirty, rebind;
     [RuntimeState] internal WorldShape shape;
     [RuntimeState] internal int cellX0, cellZ0, cellX1, cellZ1;
     [RuntimeState] internal bool inGrid, inBigList;
+    [RuntimeState] internal int gridId;
     [RuntimeState] internal RigidBody? attachedBody;
-    [RuntimeState] internal int queryStamp;
     [RuntimeState] internal int ignoreCount;
 
     private protected Collider() { }
@@ -53,7 +52,15 @@ public abstract class Collider : Component
     public bool IsInWorld => slot >= 0;
 
     /// <summary>The enabled body on this object or its nearest parent that has one.</summary>
-    public RigidBody? AttachedBody => slot >= 0 ? attachedBody : PhysicsWorld.FindBody(this);
+    public RigidBody? AttachedBody
+    {
+        get
+        {
+            if (slot < 0) return PhysicsWorld.FindBody(this);
+            PhysicsWorld.Sync();   // a new parent is picked up here, as a query would
+            return attachedBody;
+        }
+    }
 
     /// <summary>The world-space box around the shape as it stands now.</summary>
     public Bounds Bounds => CurrentShape().Bounds;

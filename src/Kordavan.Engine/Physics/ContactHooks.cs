@@ -9,7 +9,23 @@ internal static class ContactHooks
 
     static readonly Dictionary<Type, int> cache = new();
 
+    // Delivery asks for the same few types over and over: a small table matched by reference
+    // answers before the dictionary's hashing and equality calls.
+    const int RecentSize = 64;
+    static readonly Type?[] recentTypes = new Type?[RecentSize];
+    static readonly int[] recentFlags = new int[RecentSize];
+
     public static int Of(Type type)
+    {
+        int slot = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(type) & (RecentSize - 1);
+        if (ReferenceEquals(recentTypes[slot], type)) return recentFlags[slot];
+        int flags = Lookup(type);
+        recentFlags[slot] = flags;
+        recentTypes[slot] = type;
+        return flags;
+    }
+
+    static int Lookup(Type type)
     {
         if (cache.TryGetValue(type, out int flags)) return flags;
         flags = 0;

@@ -28,9 +28,10 @@ internal static class ContactSystem
         public readonly int Compare(Pair a, Pair b) => Order(a, b);
     }
 
-    static List<Pair> previous = new(), current = new();
-    static readonly List<Event> events = new();
-    static readonly List<Collider> candidates = new();
+    // Sized for a busy battle so that a new high of touching pairs does not allocate mid-fight.
+    static List<Pair> previous = new(2048), current = new(2048);
+    static readonly List<Event> events = new(2048);
+    static readonly ColliderList candidates = new();
 
     public static bool HasContacts => previous.Count > 0;
 

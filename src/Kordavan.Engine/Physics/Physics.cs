@@ -40,8 +40,29 @@ public static class Physics
         }
     }
 
-    static readonly List<Collider> candidates = new();
-    static readonly List<Entry> entries = new();
+    // Overlap results sort small records; the centre-distance tie is worked out only when two keys are equal.
+    struct Near
+    {
+        public Collider Collider;
+        public float Key;
+    }
+
+    struct NearOrder : IComparer<Near>
+    {
+        public Vector3 From;
+
+        public readonly int Compare(Near a, Near b)
+        {
+            int c = a.Key.CompareTo(b.Key);
+            if (c != 0) return c;
+            c = Vector3.Distance(a.Collider.shape.Centre, From).CompareTo(Vector3.Distance(b.Collider.shape.Centre, From));
+            return c != 0 ? c : a.Collider.creationNumber.CompareTo(b.Collider.creationNumber);
+        }
+    }
+
+    static readonly ColliderList candidates = new();
+    static readonly List<Entry> entries = new(256);
+    static readonly List<Near> nears = new(256);
 
     public static PhysicsSettings Settings => PhysicsWorld.Settings;
 
@@ -58,17 +79,16 @@ public static class Physics
         }
         radius = NonNegative(radius, "OverlapSphere");
         PhysicsWorld.Sync();
-        var r = new Vector3(radius);
-        PhysicsWorld.Gather(centre - r, centre + r, candidates);
-        entries.Clear();
+        PhysicsWorld.GatherSphere(centre, radius, candidates);
+        nears.Clear();
         for (int i = 0; i < candidates.Count; i++)
         {
             var c = candidates[i];
             if (!Passes(c, layerMask, triggers)) continue;
             float d = ShapeMath.DistanceToPoint(c.shape, centre);
-            if (d <= radius) Add(c, d, centre);
+            if (d <= radius) nears.Add(new Near { Collider = c, Key = d });
         }
-        return Write(results);
+        return Write(results, centre);
     }
 
     /// <summary>The colliders that meet the box, nearest to its centre first.</summary>
@@ -83,14 +103,14 @@ public static class Physics
         PhysicsWorld.Sync();
         var box = WorldShape.Box(centre, halfExtents, MathX.NormalizeRotation(rotation));
         PhysicsWorld.Gather(box.Min, box.Max, candidates);
-        entries.Clear();
+        nears.Clear();
         for (int i = 0; i < candidates.Count; i++)
         {
             var c = candidates[i];
             if (!Passes(c, layerMask, triggers) || !ShapeMath.Overlaps(box, c.shape, 0f)) continue;
-            Add(c, ShapeMath.DistanceToPoint(c.shape, centre), centre);
+            nears.Add(new Near { Collider = c, Key = ShapeMath.DistanceToPoint(c.shape, centre) });
         }
-        return Write(results);
+        return Write(results, centre);
     }
 
     /// <summary>Whether anything on the mask meets the box; no ordering, no buffer.</summary>
@@ -263,12 +283,19 @@ public static class Physics
     static void Add(Collider c, float key, Vector3 from, Vector3 point = default, Vector3 normal = default) =>
         entries.Add(new Entry { Collider = c, Key = key, Tie = Vector3.Distance(c.shape.Centre, from), Number = c.creationNumber, Point = point, Normal = normal });
 
-    static int Write(Collider[] results)
+    static int Write(Collider[] results, Vector3 from)
     {
-        var span = CollectionsMarshal.AsSpan(entries);
-        StructSort.Sort(span, new EntryOrder());
+        var span = CollectionsMarshal.AsSpan(nears);
+        StructSort.Sort(span, new NearOrder { From = from });
         int n = Math.Min(span.Length, results.Length);
-        for (int i = 0; i < n; i++) results[i] = span[i].Collider;
+        if (results.GetType() == typeof(Collider[]))
+        {
+            // The array is exactly Collider[], so the store needs no per-element type check.
+            ref var first = ref MemoryMarshal.GetArrayDataReference(results);
+            for (int i = 0; i < n; i++) System.Runtime.CompilerServices.Unsafe.Add(ref first, i) = span[i].Collider;
+        }
+        else
+            for (int i = 0; i < n; i++) results[i] = span[i].Collider;
         return n;
     }
 
@@ -322,5 +349,6 @@ public static class Physics
     {
         candidates.Clear();
         entries.Clear();
+        nears.Clear();
     }
 }

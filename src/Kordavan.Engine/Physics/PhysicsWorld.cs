@@ -11,18 +11,16 @@ internal static class PhysicsWorld
     internal static readonly List<Collider> colliders = new();
     internal static readonly List<RigidBody> bodies = new();
     static readonly List<Collider> dirty = new();
-    static readonly List<Collider> candidates = new();
+    static readonly ColliderList candidates = new();
     static PhysicsSettings? settings;
     static BroadPhaseGrid? grid;
     static long creationCounter;
 
-    // Change tracking. Transforms stamp every change from one rising counter; a private clock
-    // transform reads that counter by stamping itself. When nothing but the world's own moves
-    // (which mark their colliders directly) happened since the last look, the stamps line up
-    // and the colliders need no poll.
-    static SceneObject? clockObject;
-    static long cleanStamp;
-    static bool needPoll = true;
+    // Change tracking: every collider's transform and its parents tell the world of their
+    // changes, which marks the colliders below. The world's own moves are known not to change
+    // parents, so they skip looking for a new body.
+    static readonly Action<Transform> onTransformChanged = TransformChanged;
+    static bool moving;
 
     public static PhysicsSettings Settings => settings ??= LoadSettings();
 
@@ -51,6 +49,7 @@ internal static class PhysicsWorld
         if (c.slot >= 0) return;
         c.slot = colliders.Count;
         colliders.Add(c);
+        Watch(c.Transform);
         Bind(c, FindBody(c));
         Refresh(c);
     }
@@ -66,7 +65,6 @@ internal static class PhysicsWorld
         c.slot = -1;
         Grid.Remove(c);
         Bind(c, null);
-        c.syncedVersion = -1;
     }
 
     /// <summary>A destroyed collider leaves the pair ignores it was part of.</summary>
@@ -126,30 +124,28 @@ internal static class PhysicsWorld
 
     public static void MarkDirty(Collider c)
     {
-        if (c.slot < 0 || c.dirty) return;
+        // A collider from before a reset may still carry a slot; only the one in that slot counts.
+        if (c.dirty || (uint)c.slot >= (uint)colliders.Count || colliders[c.slot] != c) return;
         c.dirty = true;
         dirty.Add(c);
     }
 
-    // A change that the world did not make itself may have been a new parent, and so a new body.
-    static void MarkForeign(Collider c)
+    static void Watch(Transform? t)
     {
-        c.rebind = true;
-        MarkDirty(c);
+        for (; t != null && t.changeListener != onTransformChanged; t = t.Parent) t.changeListener = onTransformChanged;
+    }
+
+    // A change that the world did not make itself may have been a new parent: a new body, and new parents to watch.
+    static void TransformChanged(Transform t)
+    {
+        if (moving) return;
+        Watch(t.Parent);
+        MarkBelow(t, rebind: true);
     }
 
     /// <summary>Brings every collider's world shape and cells up to date with the transforms.</summary>
     public static void Sync()
     {
-        if (!ClockIsClean() || needPoll)
-        {
-            needPoll = false;
-            for (int i = 0; i < colliders.Count; i++)
-            {
-                var c = colliders[i];
-                if (c.Transform.Version != c.syncedVersion) MarkForeign(c);
-            }
-        }
         for (int i = 0; i < dirty.Count; i++)
         {
             var c = dirty[i];
@@ -167,52 +163,43 @@ internal static class PhysicsWorld
             Bind(c, FindBody(c));
         }
         c.shape = c.ComputeShape();
-        c.syncedVersion = c.Transform.Version;
         Grid.Place(c);
     }
 
-    static bool ClockIsClean()
-    {
-        clockObject ??= new SceneObject("(physics clock)", detached: true);
-        var t = clockObject.Transform;
-        t.ForceChanged();
-        long now = t.Version;
-        bool clean = now == cleanStamp + 1;
-        cleanStamp = now;
-        return clean;
-    }
-
-    /// <summary>A move made by the physics world or a navigation agent: its colliders are marked, so no poll is needed for it.</summary>
+    /// <summary>A move made by the physics world or a navigation agent: it keeps the parents, so the body stays.</summary>
     public static void MoveOwned(Transform t, Vector3 position)
     {
-        if (!ClockIsClean()) needPoll = true;
+        moving = true;
         t.Position = position;
-        cleanStamp = t.Version;
-        MarkBelow(t);
+        moving = false;
+        MarkBelow(t, rebind: false);
     }
 
     public static void TurnOwned(Transform t, Quaternion rotation)
     {
-        if (!ClockIsClean()) needPoll = true;
+        moving = true;
         t.Rotation = rotation;
-        cleanStamp = t.Version;
-        MarkBelow(t);
+        moving = false;
+        MarkBelow(t, rebind: false);
     }
 
-    static void MarkBelow(Transform t)
+    static void MarkBelow(Transform t, bool rebind)
     {
         var o = t.Object;
         for (int i = 0; i < o.ComponentCount; i++)
-            if (o.GetComponentAt(i) is Collider c) MarkDirty(c);
-        for (int i = 0; i < t.ChildCount; i++) MarkBelow(t.GetChild(i));
+            if (o.GetComponentAt(i) is Collider c)
+            {
+                if (rebind && c.slot >= 0) c.rebind = true;
+                MarkDirty(c);
+            }
+        for (int i = 0; i < t.ChildCount; i++) MarkBelow(t.GetChild(i), rebind);
     }
 
     /// <summary>Candidates whose boxes meet [min, max], in a list that the world reuses.</summary>
-    internal static List<Collider> Gather(Vector3 min, Vector3 max, List<Collider> into)
-    {
-        Grid.Gather(min, max, colliders, into);
-        return into;
-    }
+    internal static void Gather(Vector3 min, Vector3 max, ColliderList into) => Grid.Gather(min, max, colliders, into);
+
+    /// <summary>Candidates whose boxes come within <paramref name="radius"/> of <paramref name="centre"/>.</summary>
+    internal static void GatherSphere(Vector3 centre, float radius, ColliderList into) => Grid.GatherSphere(centre, radius, colliders, into);
 
     // ---- the step ----
 
@@ -322,8 +309,6 @@ internal static class PhysicsWorld
         settings = null;
         grid = null;
         creationCounter = 0;
-        clockObject = null;
-        cleanStamp = 0;
-        needPoll = true;
+        moving = false;
     }
 }

@@ -112,38 +112,62 @@ internal static class ShapeMath
     }
 
     /// <summary>
-    /// The segment point nearest to a box (in the box's local space) and that box point. The
-    /// distance along the segment is convex, so a golden-section search finds its minimum.
+    /// The segment point nearest to a box (in the box's local space) and that box point, exactly:
+    /// the squared distance along the segment is a quadratic between the places where the segment
+    /// crosses a face plane, so the least of each piece's minimum is the answer.
     /// </summary>
     static float SegmentBoxLocal(Vector3 la, Vector3 lb, Vector3 half, out Vector3 segPoint, out Vector3 boxPoint)
     {
-        const float inv = 0.618034f;
-        float lo = 0f, hi = 1f;
-        float x1 = hi - (hi - lo) * inv, x2 = lo + (hi - lo) * inv;
-        float f1 = DistLocal(la, lb, half, x1), f2 = DistLocal(la, lb, half, x2);
-        for (int i = 0; i < 28; i++)
+        var d = lb - la;
+        Span<float> cuts = stackalloc float[8];
+        int n = 0;
+        cuts[n++] = 0f;
+        for (int i = 0; i < 3; i++)
         {
-            if (f1 <= f2)
-            {
-                hi = x2; x2 = x1; f2 = f1;
-                x1 = hi - (hi - lo) * inv;
-                f1 = DistLocal(la, lb, half, x1);
-            }
-            else
-            {
-                lo = x1; x1 = x2; f1 = f2;
-                x2 = lo + (hi - lo) * inv;
-                f2 = DistLocal(la, lb, half, x2);
-            }
+            float di = Get(d, i);
+            if (di == 0f) continue;
+            float ai = Get(la, i), hi = Get(half, i);
+            float t1 = (-hi - ai) / di, t2 = (hi - ai) / di;
+            if (t1 > 0f && t1 < 1f) cuts[n++] = t1;
+            if (t2 > 0f && t2 < 1f) cuts[n++] = t2;
         }
-        float t = (lo + hi) * 0.5f;
-        // The ends are candidates too: the search never evaluates them exactly.
-        float ft = DistLocal(la, lb, half, t), f0 = DistLocal(la, lb, half, 0f), fe = DistLocal(la, lb, half, 1f);
-        if (f0 < ft) { t = 0f; ft = f0; }
-        if (fe < ft) { t = 1f; ft = fe; }
-        segPoint = Vector3.Lerp(la, lb, t);
+        cuts[n++] = 1f;
+        for (int i = 2; i < n - 1; i++)
+        {
+            float x = cuts[i];
+            int j = i - 1;
+            while (j > 0 && cuts[j] > x)
+            {
+                cuts[j + 1] = cuts[j];
+                j--;
+            }
+            cuts[j + 1] = x;
+        }
+        float bestT = 0f, best = DistLocal(la, lb, half, 0f);
+        for (int k = 0; k + 1 < n; k++)
+        {
+            float t0 = cuts[k], t1 = cuts[k + 1];
+            if (!(t1 > t0)) continue;
+            // On this piece each axis is either inside its slab or past one face for the whole piece.
+            float mid = (t0 + t1) * 0.5f, num = 0f, den = 0f;
+            for (int i = 0; i < 3; i++)
+            {
+                float ai = Get(la, i), di = Get(d, i), hi = Get(half, i);
+                float v = ai + mid * di;
+                float off = v > hi ? ai - hi : v < -hi ? ai + hi : float.NaN;
+                if (float.IsNaN(off)) continue;
+                num += off * di;
+                den += di * di;
+            }
+            float t = den > 0f ? Math.Clamp(-num / den, t0, t1) : t0;
+            float f = DistLocal(la, lb, half, t);
+            if (f < best) { best = f; bestT = t; }
+            float fe = DistLocal(la, lb, half, t1);
+            if (fe < best) { best = fe; bestT = t1; }
+        }
+        segPoint = Vector3.Lerp(la, lb, bestT);
         boxPoint = Vector3.Clamp(segPoint, -half, half);
-        return ft;
+        return best;
     }
 
     static float DistLocal(Vector3 la, Vector3 lb, Vector3 half, float t)

@@ -303,4 +303,75 @@ public class QueryTests
         Assert.Equal(3f, b.Bounds.Size.Z, 4);
         Assert.Equal(2, P.OverlapSphere(new Vector3(0f, 1f, 1.4f), 0.05f, new Collider[4]));
     }
+    [Fact]
+    public void A_parent_gained_after_the_collider_was_added_carries_it_when_written_directly()
+    {
+        using var host = new HeadlessHost();
+        var child = Sphere(new Vector3(0f, 0f, 2f), 0.5f, name: "child");
+        var carrier = new SceneObject("carrier");   // a body and no collider of its own
+        carrier.Transform.Position = new Vector3(-20f, 0f, 0f);
+        var body = carrier.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        var buffer = new Collider[4];
+        Assert.Null(child.AttachedBody);
+
+        child.Object.SetParent(carrier.Transform);
+        Assert.Same(body, child.AttachedBody);
+        child.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
+
+        // A move through the body, then direct writes of the new parent: each is seen at once.
+        body.MovePosition(new Vector3(10f, 0f, 0f));
+        Assert.Equal(1, P.OverlapSphere(new Vector3(10f, 0f, 2f), 0.1f, buffer));
+        Assert.Same(child, buffer[0]);
+        carrier.Transform.Position = new Vector3(40f, 0f, -40f);
+        Assert.Equal(1, P.OverlapSphere(new Vector3(40f, 0f, -38f), 0.1f, buffer));
+        Assert.Same(child, buffer[0]);
+        carrier.Transform.Rotation = MathX.Euler(0f, 90f, 0f);   // local +z turns to world +x
+        Assert.Equal(1, P.OverlapSphere(new Vector3(42f, 0f, -40f), 0.1f, buffer));
+        Assert.Same(child, buffer[0]);
+
+        child.Object.SetParent(null);
+        Assert.Null(child.AttachedBody);
+        carrier.Transform.Position = Vector3.Zero;
+        Assert.Equal(1, P.OverlapSphere(new Vector3(42f, 0f, -40f), 0.1f, buffer));
+        Assert.Same(child, buffer[0]);
+    }
+
+    [Fact]
+    public void A_crowded_cell_that_empties_and_fills_again_keeps_every_collider_and_the_order()
+    {
+        using var host = new HeadlessHost();
+        var crowd = new SphereCollider[40];
+        for (int i = 0; i < crowd.Length; i++) crowd[i] = Sphere(new Vector3(0.05f * i, 0f, 0f), 0.01f, name: "s" + i);
+        var buffer = new Collider[64];
+        Assert.Equal(40, P.OverlapSphere(Vector3.Zero, 3f, buffer));
+        Assert.Equal(crowd, buffer[..40]);
+
+        for (int i = 0; i < 36; i++) crowd[i].Transform.Position = new Vector3(60f + 0.05f * i, 0f, 0f);
+        Assert.Equal(4, P.OverlapSphere(Vector3.Zero, 3f, buffer));
+        Assert.Equal(crowd[36..], buffer[..4]);
+        Assert.Equal(36, P.OverlapSphere(new Vector3(60f, 0f, 0f), 3f, buffer));
+        Assert.Equal(crowd[..36], buffer[..36]);
+
+        for (int i = 0; i < 36; i++) crowd[i].Transform.Position = new Vector3(0.05f * i, 0f, 0f);
+        Assert.Equal(40, P.OverlapSphere(Vector3.Zero, 3f, buffer));
+        Assert.Equal(crowd, buffer[..40]);
+        Assert.Equal(0, P.OverlapSphere(new Vector3(60f, 0f, 0f), 3f, buffer));
+    }
+    [Fact]
+    public void A_copy_placed_under_a_parent_moves_with_direct_writes_of_that_parent()
+    {
+        using var host = new HeadlessHost();
+        var template = Sphere(new Vector3(0f, 0f, 1f), 0.5f, name: "template");
+        var holder = new SceneObject("holder");
+        holder.Transform.Position = new Vector3(-30f, 0f, 0f);
+        var copy = Objects.Instantiate(template.Object, holder.Transform)!;   // linked to the holder without a change of its own
+        var c = copy.GetComponent<SphereCollider>()!;
+        var buffer = new Collider[4];
+
+        holder.Transform.Position = new Vector3(25f, 0f, 25f);
+        Assert.Equal(1, P.OverlapSphere(new Vector3(25f, 0f, 26f), 0.1f, buffer));
+        Assert.Same(c, buffer[0]);
+        Assert.Same(template, P.OverlapSphere(new Vector3(0f, 0f, 1f), 0.1f, buffer) == 1 ? buffer[0] : null);
+    }
 }
