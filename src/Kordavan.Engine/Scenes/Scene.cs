@@ -7,7 +7,8 @@ public sealed class Scene
     internal readonly bool isTemplateStore;
     internal bool activationQueued;
     internal LoadMode mode;
-    internal Action? onActivated;
+    // Told once whether the scene was activated (true) or unloaded before its activation (false).
+    internal Action<bool>? onSettled;
 
     internal Scene(string name, bool isTemplateStore = false)
     {

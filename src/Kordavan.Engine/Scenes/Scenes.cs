@@ -80,7 +80,7 @@ public static class Scenes
             handle.Progress = 0.9f;
             if (activateOnLoad)
             {
-                scene.onActivated += () => handle.Finish(true);
+                scene.onSettled += handle.Finish;
                 QueueActivation(scene);
             }
             else
@@ -105,7 +105,7 @@ public static class Scenes
             }
             op.Scene = scene;
             op.Progress = 0.9f;
-            scene.onActivated += () => op.Finish(true);
+            scene.onSettled += op.Finish;
             waitingOperations.Add(op);
         });
         return op;
@@ -167,6 +167,11 @@ public static class Scenes
         for (int i = 0; i < waitingOperations.Count; i++)
         {
             var op = waitingOperations[i];
+            if (op.Scene != null && !op.Scene.IsLoaded)
+            {
+                waitingOperations.RemoveAt(i--);
+                continue;   // its scene was unloaded while it waited; the unload settled it
+            }
             if (op.AllowActivation && op.Scene != null)
             {
                 QueueActivation(op.Scene);
@@ -199,14 +204,27 @@ public static class Scenes
         rootBuffer.Clear();
         try { SceneLoaded?.Invoke(scene, scene.mode); }
         catch (Exception e) { Log.Exception(e, null); }
-        var done = scene.onActivated;
-        scene.onActivated = null;
-        done?.Invoke();
+        Settle(scene, true);
+    }
+
+    static void Settle(Scene scene, bool activated)
+    {
+        var settled = scene.onSettled;
+        scene.onSettled = null;
+        if (settled == null) return;
+        try { settled(activated); }
+        catch (Exception e) { Log.Exception(e, null); }
     }
 
     static void UnloadNow(Scene scene)
     {
         if (!scene.IsLoaded) return;
+        if (!scene.IsRunning && scene.onSettled != null)
+        {
+            // A later single load replaced it before its activation: its load ends as failed, never pending.
+            Log.Warning("scene \"{0}\" was unloaded before it was activated", scene.Name);
+            Settle(scene, false);
+        }
         foreach (var root in scene.roots.ToArray()) World.DestroyNow(root);
         scene.roots.Clear();
         scene.IsLoaded = false;

@@ -38,6 +38,8 @@ public static class GameContent
         CommonMatchingViewTemplate.Register();
         HomeAudioRig.Register();
         Catalogue.RegisterScene(FrameworkCheckScene.Name, FrameworkCheckScene.Build);
+        Catalogue.RegisterScene(ButtonsAndListsCheckScene.Name, ButtonsAndListsCheckScene.Build);
         MatchingCheckScene.Register();
+        BattleAudioRig.Register();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kordavan.Engine;
 using Kordavan.Engine.Ui;
+using Kordavan.Game.Home;
 using Kordavan.Game.Startup;
 
 namespace Kordavan.Game.Content;
@@ -64,7 +65,12 @@ public static class LoadingScenes
     static void BuildHome(Scene scene)
     {
         BuildLabelPage("HomeCanvas", "主界面");
-        new SceneObject("Home").AddComponent<HomeScenePlaceholder>();
+        var home = new SceneObject("Home");
+        home.AddComponent<HomeScenePlaceholder>();
+        // After the placeholder, which caches the save file when the scene is opened on its own.
+        var config = home.AddComponent<LoadAllConfig>();
+        config.videoGiftConfig = new VideoGiftConfig();
+        config.mysticGiftConfig = new MysticGiftConfig();
     }
 
     static void BuildTutorial(Scene scene)

@@ -56,7 +56,12 @@ public class ButtonExt : Component, IPointerDown, IPointerUp, IPointerExit
     {
         _button = GetComponent<Button>();
         // The engine button must never click by itself; its listeners are this button's action.
-        if (_button != null) _button.Interactable = false;
+        // Switched off only for that, it keeps its normal look instead of the greyed disabled one.
+        if (_button != null)
+        {
+            _button.Interactable = false;
+            _button.Colors.Disabled = _button.Colors.Normal;
+        }
     }
 
     protected override void OnFrame()

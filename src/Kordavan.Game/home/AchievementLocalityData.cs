@@ -1,4 +1,5 @@
 using Kordavan.Game.Data;
+using Kordavan.Game.Framework;
 
 namespace Kordavan.Game.Home;
 
@@ -13,7 +14,9 @@ public sealed class AchievementLocalityData : LocalityDataBase<AchievementLocali
     public static void ResetData()
     {
         var data = new AchievementLocalityData();
-        int count = AchievementConfig.Load()?.items.Count ?? 0;
+        // Until the daily tasks ship their table, a missing one simply means no tasks today.
+        var config = AssetManager.Load<AchievementConfig>(nameof(AchievementConfig));
+        int count = config?.items.Count ?? 0;
         for (int i = 0; i < count; i++) data.taskRecords.Add(new TaskRecord { taskId = i });
         data.mainTask = new TaskRecord { taskId = 0 };
         SetLocalityData(data);

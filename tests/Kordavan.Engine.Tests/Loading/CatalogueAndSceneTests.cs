@@ -157,6 +157,28 @@ public class CatalogueAndSceneTests
     }
 
     [Fact]
+    public void A_load_whose_scene_is_replaced_before_activation_ends_failed_instead_of_waiting_for_ever()
+    {
+        using var host = new HeadlessHost();
+        RegisterLevel("test/held", "held");
+        RegisterLevel("test/next", "next");
+        var held = Scenes.LoadByName("test/held");
+        held.AllowActivation = false;
+        host.Step();
+        Assert.Equal(0.9f, held.Progress);
+
+        var next = Scenes.Load("test/next");
+        host.Step();
+        Assert.Equal(LoadStatus.Succeeded, next.Status);
+        Assert.True(held.IsDone);
+        Assert.True(held.Failed);
+        Assert.True(LogCapture.Contains(LogLevel.Warning, "scene \"test/held\" was unloaded before it was activated"));
+        held.AllowActivation = true;
+        host.StepFrames(2);
+        Assert.Equal("test/next", Scenes.Active.Name);
+    }
+
+    [Fact]
     public void An_unknown_or_throwing_scene_fails_in_a_later_frame_with_an_error()
     {
         using var host = new HeadlessHost();

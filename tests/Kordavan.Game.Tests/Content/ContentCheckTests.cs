@@ -20,14 +20,21 @@ public class ContentCheckTests
     [Fact]
     public void Every_registered_scene_builds_without_errors()
     {
-        using var host = new HeadlessHost();
-        GameContent.Register();
-        foreach (var name in Catalogue.SceneNames.ToArray())
+        string[] names;
+        using (var probe = new HeadlessHost())
         {
+            GameContent.Register();
+            names = Catalogue.SceneNames.ToArray();
+        }
+        // A fresh host per scene: a check scene may start loads of its own that would replace the next one.
+        foreach (var name in names)
+        {
+            using var host = new HeadlessHost();
+            GameContent.Register();
             var handle = Scenes.Load(name);
             host.StepFrames(2);
-            Assert.Equal(LoadStatus.Succeeded, handle.Status);
+            Assert.True(handle.Status == LoadStatus.Succeeded, name);
+            Assert.True(LogCapture.Count(LogLevel.Error) == 0, name + ": " + string.Join("\n", LogCapture.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text)));
         }
-        Assert.Equal(0, LogCapture.Count(LogLevel.Error));
     }
 }

@@ -353,4 +353,14 @@ public sealed class ButtonExtTests : IDisposable
         host.StepSeconds(0.1f);
         Assert.Equal(new System.Numerics.Vector3(1.1f, 1.1f, 1f), o.Transform.LocalScale);
     }
+
+    [Fact]
+    public void Taking_over_the_engine_button_keeps_its_normal_look()
+    {
+        var o = new SceneObject("paying", null, rect: true);
+        var engine = o.AddComponent<Button>();
+        o.AddComponent<ButtonExt>();
+        Assert.False(engine.Interactable);
+        Assert.Equal(engine.Colors.Normal, engine.Colors.Disabled);
+    }
 }

@@ -1,0 +1,7 @@
+namespace Kordavan.Game.Home;
+
+/// <summary>The mystic gift chain in order; referenced directly by its users.</summary>
+public sealed class MysticGiftConfig
+{
+    public List<MysticGiftConfigItem> configItems = new();
+}

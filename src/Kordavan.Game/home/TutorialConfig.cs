@@ -1,0 +1,7 @@
+namespace Kordavan.Game.Home;
+
+/// <summary>The tutorial steps ("TutorialConfig"). Its steps come with the tutorial itself.</summary>
+public sealed class TutorialConfig
+{
+    public const string AssetName = "TutorialConfig";
+}

@@ -1,0 +1,33 @@
+using Kordavan.Engine;
+using Kordavan.Game.Framework;
+
+namespace Kordavan.Game.Home;
+
+/// <summary>The tutorial's table and progress, held for the home screens.</summary>
+public static class TutorialManager
+{
+    static TutorialConfig? _tutorialConfig;
+    static LocalityTutorialData? _localityData;
+    static bool _isInit;
+
+    public static bool IsInit => _isInit;
+
+    /// <summary>
+    /// Loads both again at every home start; the record is saved on each change, so nothing is lost.
+    /// A missing table is no failure: the tutorial then has no steps.
+    /// </summary>
+    public static void Init()
+    {
+        _tutorialConfig = AssetManager.Load<TutorialConfig>(TutorialConfig.AssetName);
+        _localityData = LocalityTutorialData.GetLocalityData();
+        _isInit = true;
+    }
+
+    [StaticReset]
+    static void Reset()
+    {
+        _tutorialConfig = null;
+        _localityData = null;
+        _isInit = false;
+    }
+}
