@@ -5,4 +5,9 @@ namespace Kordavan.Game.Units;
 /// <summary>The base of every battle actor. The data tables hold unit templates by this type.</summary>
 public class Unit : Component
 {
+    /// <summary>The turret's transform; its rotation is the aiming direction.</summary>
+    public Transform? turretObj;
+
+    /// <summary>Effects are still to come, so nothing stuns a unit yet.</summary>
+    public virtual bool IsStunned() => false;
 }
