@@ -3,6 +3,7 @@ namespace Kordavan.Engine.Raylib;
 /// <summary>
 /// The one shader program behind every look; "look" picks the branch (the engine's LookKind:
 /// 0 lit, 1 unlit, 2 transparent, 3 dissolve, 4 shield). GLSL 3.30, as raylib's desktop GL asks.
+/// "instanced" 1 takes the model matrix from the per-instance attribute instead of the uniform.
 /// </summary>
 internal static class LookShaders
 {
@@ -13,10 +14,23 @@ internal static class LookShaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform int instanced;
+        in mat4 instanceTransform;
         out vec3 fragPosition;
         out vec3 fragNormal;
         void main()
         {
+            if (instanced == 1)
+            {
+                // Batched draws: the model matrix comes per instance and mvp holds only view and projection.
+                fragPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));
+                // The inverse transpose as cofactors (the scale of 1/det drops out when the normal is normalised).
+                mat3 m = mat3(instanceTransform);
+                mat3 cof = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+                fragNormal = sign(dot(m[0], cof[0])) * (cof * vertexNormal);
+                gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+                return;
+            }
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);

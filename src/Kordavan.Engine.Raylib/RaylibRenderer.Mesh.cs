@@ -50,6 +50,20 @@ public sealed unsafe partial class RaylibRenderer
     {
         if (mesh.Indices.Length == 0) return;
         SetUpMeshes();
+        // Opaque draws without a block only depend on mesh, material and matrix, and the depth test makes
+        // their order irrelevant; they wait until something else draws and then go out grouped.
+        if (shaderReady && overrides == null && !material.Look.IsTransparent)
+        {
+            if (pendingCount == pending.Length) Array.Resize(ref pending, pendingCount * 2);
+            pending[pendingCount++] = new PendingDraw(mesh, material, world);
+            return;
+        }
+        FlushMeshes();
+        DrawOne(mesh, world, material, overrides);
+    }
+
+    void DrawOne(EMesh mesh, in Matrix4x4 world, EMaterial material, MaterialPropertyBlock? overrides)
+    {
         var gpu = Upload(mesh);
         var baseColor = Vec(material, overrides, BaseColorId);
         if (shaderReady) SetLook(material, overrides, baseColor);
@@ -61,8 +75,79 @@ public sealed unsafe partial class RaylibRenderer
         if (transparent) Rlgl.EnableDepthMask();
     }
 
+    readonly record struct PendingDraw(EMesh Mesh, EMaterial Material, Matrix4x4 World);
+
+    PendingDraw[] pending = new PendingDraw[256];
+    int pendingCount;
+    long[] pendingKeys = new long[256];
+    int[] pendingOrder = new int[256];
+    Matrix4x4[] instanceMatrices = new Matrix4x4[256];
+    readonly Dictionary<EMesh, int> meshKeys = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<EMaterial, int> materialKeys = new(ReferenceEqualityComparer.Instance);
+    int uInstanced, aInstanceTransform = -1, uMatModel = -1;
+
+    // Sends the waiting opaque draws: sorted by mesh and material (stable within a group), each run of
+    // two or more as one instanced draw.
+    void FlushMeshes()
+    {
+        int n = pendingCount;
+        if (n == 0) return;
+        pendingCount = 0;
+        if (pendingKeys.Length < n)
+        {
+            pendingKeys = new long[pending.Length];
+            pendingOrder = new int[pending.Length];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var d = ref pending[i];
+            if (!meshKeys.TryGetValue(d.Mesh, out int mk)) meshKeys[d.Mesh] = mk = meshKeys.Count;
+            if (!materialKeys.TryGetValue(d.Material, out int ak)) materialKeys[d.Material] = ak = materialKeys.Count;
+            pendingKeys[i] = ((long)mk << 42) | ((long)ak << 21) | (long)i;
+            pendingOrder[i] = i;
+        }
+        meshKeys.Clear();
+        materialKeys.Clear();
+        Array.Sort(pendingKeys, pendingOrder, 0, n);
+        int start = 0;
+        while (start < n)
+        {
+            long group = pendingKeys[start] >> 21;
+            int end = start + 1;
+            while (end < n && pendingKeys[end] >> 21 == group) end++;
+            ref readonly var first = ref pending[pendingOrder[start]];
+            if (end - start == 1 || aInstanceTransform < 0)
+                for (int k = start; k < end; k++)
+                {
+                    ref readonly var d = ref pending[pendingOrder[k]];
+                    DrawOne(d.Mesh, d.World, d.Material, null);
+                }
+            else DrawRun(first.Mesh, first.Material, start, end);
+            start = end;
+        }
+        Array.Clear(pending, 0, n);
+    }
+
+    void DrawRun(EMesh mesh, EMaterial material, int start, int end)
+    {
+        int count = end - start;
+        if (instanceMatrices.Length < count) instanceMatrices = new Matrix4x4[Math.Max(count, instanceMatrices.Length * 2)];
+        for (int k = 0; k < count; k++) instanceMatrices[k] = Matrix4x4.Transpose(pending[pendingOrder[start + k]].World * MirrorZ);
+        var gpu = Upload(mesh);
+        var s = meshMaterial.Shader;
+        SetLook(material, null, Vec(material, null, BaseColorId));
+        RL.SetShaderValue(s, uInstanced, 1, ShaderUniformDataType.Int);
+        // raylib binds the per-instance matrices at the model-matrix slot, so it names the attribute for this call.
+        s.Locs[(int)ShaderLocationIndex.MatrixModel] = aInstanceTransform;
+        fixed (Matrix4x4* m = instanceMatrices) RL.DrawMeshInstanced(gpu, meshMaterial, m, count);
+        s.Locs[(int)ShaderLocationIndex.MatrixModel] = uMatModel;
+        RL.SetShaderValue(s, uInstanced, 0, ShaderUniformDataType.Int);
+        DrawCalls++;
+    }
+
     public void DrawStrip(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Color> colors)
     {
+        FlushMeshes();
         int pairs = vertices.Length / 2;
         if (pairs < 2) return;
         Rlgl.DisableDepthMask();
@@ -85,6 +170,7 @@ public sealed unsafe partial class RaylibRenderer
 
     public void DrawQuads(ReadOnlySpan<Vector3> corners, ReadOnlySpan<Color> colors)
     {
+        FlushMeshes();
         int quads = corners.Length / 4;
         if (quads == 0) return;
         Rlgl.DisableDepthMask();
@@ -210,6 +296,10 @@ public sealed unsafe partial class RaylibRenderer
         uRingShape = RL.GetShaderLocation(shader, "ringShape");
         uRingColor = RL.GetShaderLocation(shader, "ringColor");
         uThreshold = RL.GetShaderLocation(shader, "dissolveThreshold");
+        uInstanced = RL.GetShaderLocation(shader, "instanced");
+        uMatModel = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        aInstanceTransform = RL.GetShaderLocationAttrib(shader, "instanceTransform");
+        RL.SetShaderValue(shader, uInstanced, 0, ShaderUniformDataType.Int);
     }
 
     RMesh Upload(EMesh mesh)
@@ -243,6 +333,8 @@ public sealed unsafe partial class RaylibRenderer
 
     void ReleaseMeshes()
     {
+        pendingCount = 0;
+        Array.Clear(pending);
         foreach (var gpu in uploaded.Values) RL.UnloadMesh(gpu);
         uploaded.Clear();
         if (shaderReady) RL.UnloadShader(meshMaterial.Shader);

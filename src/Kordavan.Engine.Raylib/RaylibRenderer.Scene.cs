@@ -30,6 +30,7 @@ public sealed unsafe partial class RaylibRenderer
 
     public void BeginCamera(in CameraView view)
     {
+        FlushMeshes();
         var camera = new Camera3D
         {
             Position = Mirror(view.Position),
@@ -47,6 +48,7 @@ public sealed unsafe partial class RaylibRenderer
 
     public void DrawBox(in Matrix4x4 world, Color color)
     {
+        FlushMeshes();
         for (int i = 0; i < 8; i++) corners[i] = Mirror(Vector3.Transform(CubeCorners[i], world));
         Rlgl.Begin((int)DrawMode.Triangles);
         foreach (var f in CubeFaces)
@@ -66,6 +68,7 @@ public sealed unsafe partial class RaylibRenderer
 
     public void EndCamera()
     {
+        FlushMeshes();
         Rlgl.EnableBackfaceCulling();
         RL.EndMode3D();
     }

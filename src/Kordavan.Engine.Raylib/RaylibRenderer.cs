@@ -36,6 +36,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
 
     public void EndFrame()
     {
+        FlushMeshes();
         LastFrameDrawCalls = DrawCalls + 1;
         RL.EndDrawing();
     }
@@ -43,6 +44,7 @@ public sealed unsafe partial class RaylibRenderer : IRenderer, IDisposable
     public bool SaveScreenshot(string path)
     {
         // Text and shapes still sit in raylib's batch until it is flushed; read the screen only after.
+        FlushMeshes();
         Rlgl.DrawRenderBatchActive();
         Image image = RL.LoadImageFromScreen();
         if (image.Data == null)
