@@ -53,7 +53,11 @@ public class CameraShaker : Component
     protected override void OnDisable() => shakers.Remove(this);
 
     /// <summary>Shakes for <paramref name="duration"/> with the default amplitude and frequency.</summary>
-    public void ShakeCamera(float duration) => ShakeCamera(duration, DefaultAmplitude, DefaultFrequency, false, Unscaled);
+    public void ShakeCamera(float duration) => ShakeCamera(duration, false, Unscaled);
+
+    /// <summary>Shakes with the default amplitude and frequency.</summary>
+    public virtual void ShakeCamera(float duration, bool infinite, bool unscaled) =>
+        ShakeCamera(duration, DefaultAmplitude, DefaultFrequency, infinite, unscaled);
 
     /// <summary>Sets the targets; unless <paramref name="infinite"/>, returns to idle after <paramref name="duration"/> (≤ 0: at once).</summary>
     public virtual void ShakeCamera(float duration, float amplitude, float frequency, bool infinite, bool unscaled)

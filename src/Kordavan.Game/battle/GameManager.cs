@@ -3,11 +3,16 @@ using Kordavan.Game.Units;
 
 namespace Kordavan.Game.Battle;
 
-/// <summary>The battle controller. So far it only keeps the main player for the components that ask.</summary>
+/// <summary>
+/// The battle controller. So far it keeps the main player and the battle state for the components
+/// that ask; without a controller the questions answer as a battle in play with no player.
+/// </summary>
 public class GameManager : Component
 {
     static GameManager? instance;
     [RuntimeState] UnitPlayer? mainPlayer;
+    // A battle waits paused until its map is built.
+    [RuntimeState] GameState _gameState = GameState.Paused;
 
     protected override void OnCreate() => instance = this;
 
@@ -18,6 +23,19 @@ public class GameManager : Component
     public static void SetMainPlayer(UnitPlayer? player)
     {
         if (instance.Exists()) instance!.mainPlayer = player;
+    }
+
+    public static bool IsGamePlaying() => !instance.Exists() || instance!._gameState == GameState.Playing;
+    public static bool IsGamePaused() => instance.Exists() && instance!._gameState == GameState.Paused;
+
+    public static void PauseGame()
+    {
+        if (instance.Exists()) instance!._gameState = GameState.Paused;
+    }
+
+    public static void ResumeGame()
+    {
+        if (instance.Exists()) instance!._gameState = GameState.Playing;
     }
 
     [StaticReset]

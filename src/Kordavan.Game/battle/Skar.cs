@@ -26,6 +26,9 @@ public static class Skar
     public delegate void PerkPurchasedHandler(UnitPlayer player, Perk perk);
     public delegate void WeaponFireHandler(Unit unit, UnitWeaponGroup weaponGroup, WeaponInstance weapon);
     public delegate void FireULTHandler(Unit unit);
+    public delegate void CameraShakeHandler(Unit? source, float amplitude);
+    public delegate void PlayerResurgenceHandler();
+    public delegate void BossDestroyedHandler(Unit unit);
 
     public static event GameOverHandler? OnGameOver;
     public static event ObjectiveCompletedHandler? OnObjectiveCompleted;
@@ -42,6 +45,9 @@ public static class Skar
     public static event PerkPurchasedHandler? OnPerkPurchased;
     public static event WeaponFireHandler? onWeaponFire;
     public static event FireULTHandler? onFireULT;
+    public static event CameraShakeHandler? OnCameraShake;
+    public static event PlayerResurgenceHandler? onPlayerResurgence;
+    public static event BossDestroyedHandler? onBossDestroyed;
 
     public static void GameOver(bool won) => OnGameOver?.Invoke(won);
     public static void ObjectiveCompleted() => OnObjectiveCompleted?.Invoke();
@@ -67,6 +73,12 @@ public static class Skar
     public static void WeaponFire(Unit unit, UnitWeaponGroup weaponGroup, WeaponInstance weapon) => onWeaponFire?.Invoke(unit, weaponGroup, weapon);
     public static void FireULT(Unit unit) => onFireULT?.Invoke(unit);
 
+    /// <summary>Asks the battle camera to shake; <paramref name="source"/> is null for a blast nobody fired.</summary>
+    public static void CameraShake(Unit? source, float amplitude) => OnCameraShake?.Invoke(source, amplitude);
+
+    public static void PlayerResurgence() => onPlayerResurgence?.Invoke();
+    public static void BossDestroyed(Unit unit) => onBossDestroyed?.Invoke(unit);
+
     // Lists survive scene loads on purpose; only a fresh start (a test) empties them.
     [StaticReset]
     static void Reset()
@@ -86,5 +98,8 @@ public static class Skar
         OnPerkPurchased = null;
         onWeaponFire = null;
         onFireULT = null;
+        OnCameraShake = null;
+        onPlayerResurgence = null;
+        onBossDestroyed = null;
     }
 }

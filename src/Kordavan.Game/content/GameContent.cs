@@ -25,6 +25,7 @@ public static class GameContent
         ConfigAssets.RegisterType<Kordavan.Engine.Rendering.QualitySettings>(Kordavan.Engine.Rendering.QualitySettings.AssetName);
         ConfigAssets.RegisterType<Kordavan.Engine.Video.VideoClip>(Kordavan.Engine.Video.VideoClip.Folder + "/*");
         ConfigAssets.RegisterType<Kordavan.Game.Platform.PlatformConfig>(Kordavan.Game.Platform.PlatformConfig.AssetName);
+        ConfigAssets.RegisterType<Kordavan.Game.Framework.BattleCameraConfig>(Kordavan.Game.Framework.BattleCameraConfig.AssetName);
         DataContent.Register();
 
         Catalogue.RegisterScene(BootScene.Name, BootScene.Build);
@@ -41,5 +42,7 @@ public static class GameContent
         Catalogue.RegisterScene(ButtonsAndListsCheckScene.Name, ButtonsAndListsCheckScene.Build);
         MatchingCheckScene.Register();
         BattleAudioRig.Register();
+        BattleCameraTemplate.Register();
+        CameraCheckScene.Register();
     }
 }

@@ -10,4 +10,7 @@ public class Unit : Component
 
     /// <summary>Effects are still to come, so nothing stuns a unit yet.</summary>
     public virtual bool IsStunned() => false;
+
+    /// <summary>Whether the unit's ULT weapon group is firing; weapon groups are still to come, so never yet.</summary>
+    public virtual bool IsULTFiring() => false;
 }

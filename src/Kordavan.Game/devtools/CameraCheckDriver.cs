@@ -1,0 +1,48 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Kordavan.Engine;
+using Kordavan.Engine.Ui;
+using Kordavan.Game.Battle;
+using Kordavan.Game.Framework;
+
+namespace Kordavan.Game.Devtools;
+
+/// <summary>
+/// Runs the camera check as a battle would: makes the tank the main player, starts play, bounds the
+/// camera to the map, asks for a shake every <see cref="shakeInterval"/> s and shows the zoom and shake.
+/// </summary>
+public sealed class CameraCheckDriver : Component
+{
+    public CameraCheckTank? tank;
+    public CameraControl? cameraControl;
+    public Vector3 mapCentre;
+    public Vector2 mapSize = new(40f, 40f);
+    public float shakeInterval = 0.8f;
+    public float shakeAmplitude = 2f;
+    public Text? readout;
+
+    protected override void OnFirstFrame()
+    {
+        GameManager.SetMainPlayer(tank);
+        GameManager.ResumeGame();
+        cameraControl?.CreateConfiner(mapCentre, mapSize);
+        StartRoutine(Shake());
+    }
+
+    IEnumerator Shake()
+    {
+        while (true)
+        {
+            Skar.CameraShake(tank, shakeAmplitude);
+            yield return Wait.Seconds(shakeInterval);
+        }
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (readout == null || cameraControl?.virtualCamera is not { } rig) return;
+        float amplitude = cameraControl.cameraShaker?.TargetAmplitude ?? 0f;
+        readout.Value = string.Format(CultureInfo.InvariantCulture, "镜头距离 {0:0.0}  震动幅度 {1:0.0}", rig.CameraDistance, amplitude);
+    }
+}
