@@ -168,27 +168,38 @@ public sealed unsafe partial class RaylibRenderer
         Rlgl.EnableDepthMask();
     }
 
-    public void DrawQuads(ReadOnlySpan<Vector3> corners, ReadOnlySpan<Color> colors)
+    public void DrawQuads(ReadOnlySpan<Vector3> corners, ReadOnlySpan<Color> colors, bool round = false)
     {
         FlushMeshes();
         int quads = corners.Length / 4;
         if (quads == 0) return;
         Rlgl.DisableDepthMask();
         Rlgl.Begin((int)DrawMode.Triangles);
+        // Round quads (particles) show the built-in circle sprite, tinted by their colour. Set after
+        // Begin, since a change of draw mode resets the batch's texture.
+        if (round) Rlgl.SetTexture(TextureOf(Kordavan.Engine.Ui.Sprites.Get(Kordavan.Engine.Ui.Sprites.Circle)).Id);
         for (int q = 0; q < quads; q++)
         {
             int k = q * 4;
-            StripVertex(corners[k], colors[k]);
-            StripVertex(corners[k + 1], colors[k + 1]);
-            StripVertex(corners[k + 2], colors[k + 2]);
-            StripVertex(corners[k], colors[k]);
-            StripVertex(corners[k + 2], colors[k + 2]);
-            StripVertex(corners[k + 3], colors[k + 3]);
+            QuadVertex(corners[k], colors[k], 0f, 1f);
+            QuadVertex(corners[k + 1], colors[k + 1], 1f, 1f);
+            QuadVertex(corners[k + 2], colors[k + 2], 1f, 0f);
+            QuadVertex(corners[k], colors[k], 0f, 1f);
+            QuadVertex(corners[k + 2], colors[k + 2], 1f, 0f);
+            QuadVertex(corners[k + 3], colors[k + 3], 0f, 0f);
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        if (round) Rlgl.SetTexture(0);
         DrawCalls++;
         Rlgl.EnableDepthMask();
+    }
+
+    static void QuadVertex(Vector3 p, Color c, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+        Rlgl.Vertex3f(p.X, p.Y, -p.Z);
     }
 
     static void StripVertex(Vector3 p, Color c)

@@ -50,8 +50,8 @@ public interface IRenderer
     /// <summary>A triangle strip (vertex pairs across a ribbon, engine convention) with a colour per vertex, alpha-blended.</summary>
     void DrawStrip(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Color> colors) { }
 
-    /// <summary>Flat quads, four corners each in order round the quad (engine convention), a colour per corner, alpha-blended: particles.</summary>
-    void DrawQuads(ReadOnlySpan<Vector3> corners, ReadOnlySpan<Color> colors) { }
+    /// <summary>Flat quads, four corners each in order round the quad (engine convention), a colour per corner, alpha-blended: decals, and particles drawn <paramref name="round"/> (a disc inside each quad).</summary>
+    void DrawQuads(ReadOnlySpan<Vector3> corners, ReadOnlySpan<Color> colors, bool round = false) { }
 
     /// <summary>Fills the whole current target (window or render texture) with a camera's clear colour.</summary>
     void ClearScreen(Color color) { }

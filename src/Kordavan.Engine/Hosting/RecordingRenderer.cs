@@ -76,7 +76,7 @@ public sealed class RecordingRenderer : IRenderer
         Add(DrawKind.Strip, default, colors.Length > 0 ? colors[0] : Color.White, null, null, vertices.Length, 1f);
 
     /// <summary>Recorded with the quad count as size and the first corner's colour.</summary>
-    public void DrawQuads(ReadOnlySpan<Vector3> corners, ReadOnlySpan<Color> colors) =>
+    public void DrawQuads(ReadOnlySpan<Vector3> corners, ReadOnlySpan<Color> colors, bool round = false) =>
         Add(DrawKind.Particles, default, colors.Length > 0 ? colors[0] : Color.White, null, null, corners.Length / 4, 1f);
 
     public void ClearScreen(Color color) => Add(DrawKind.Clear, default, color, null, null, 0f, 1f);

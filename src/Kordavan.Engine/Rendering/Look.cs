@@ -20,11 +20,11 @@ public sealed class Look
     public const string Scale = "_Scale";
     public const string MainTexST = "_MainTex_ST";
     public const string InteractionNumber = "_InteractionNumber";
-    public const string InteractionPosition = "_InteractionPosition";
-    public const string InteractionInnerRadius = "_InteractionInnerRadius";
-    public const string InteractionOuterRadius = "_InteractionOuterRadius";
-    public const string InteractionAlpha = "_InteractionAlpha";
-    public const string InteractionColor = "_InteractionColor";
+    public const string InteractionPosition = "_InteractionStartPosArray";
+    public const string InteractionInnerRadius = "_InteractionInnerRadiusArray";
+    public const string InteractionOuterRadius = "_InteractionOuterRadiusArray";
+    public const string InteractionAlpha = "_InteractionAlphaArray";
+    public const string InteractionColor = "_InteractionColorArray";
     public const string DissolveThreshold = "_DissolveThreshold";
 
     public static readonly Look Lit = new("Lit", LookKind.Lit, false, UnitLike(false));

@@ -155,9 +155,12 @@ internal static class SceneRenderer
         var right = cam.Transform.Right;
         var up = cam.Transform.Up;
         var toWorld = ps.Transform.LocalToWorld;
+        var tint = ps.GetComponent<ParticleSystemRenderer>() is { IsActiveAndEnabled: true } pr ? pr.Tint : Color.White;
+        bool tinted = tint != Color.White;
         for (int i = 0; i < n; i++)
         {
             ps.Particle(i, toWorld, out var p, out float size, out var c);
+            if (tinted) c = new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A);
             var x = right * (size * 0.5f);
             var y = up * (size * 0.5f);
             int k = i * 4;
@@ -167,7 +170,7 @@ internal static class SceneRenderer
             quadCorners[k + 3] = p - x + y;
             quadColours[k] = quadColours[k + 1] = quadColours[k + 2] = quadColours[k + 3] = c;
         }
-        r.DrawQuads(quadCorners.AsSpan(0, n * 4), quadColours.AsSpan(0, n * 4));
+        r.DrawQuads(quadCorners.AsSpan(0, n * 4), quadColours.AsSpan(0, n * 4), round: true);
     }
 
     static bool Shows(Camera cam, Component c) => (cam.CullingMask & (1 << c.Object.Layer)) != 0 && Canvas.Of(c) == null;

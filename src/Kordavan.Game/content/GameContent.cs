@@ -44,5 +44,7 @@ public static class GameContent
         BattleAudioRig.Register();
         BattleCameraTemplate.Register();
         CameraCheckScene.Register();
+        EffectTemplates.Register();
+        Catalogue.RegisterScene(EffectsCheckScene.Name, EffectsCheckScene.Build);
     }
 }

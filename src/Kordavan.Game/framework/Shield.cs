@@ -17,7 +17,7 @@ public class Shield : Component
         public float timer;
     }
 
-    static readonly int NumberId = Material.PropertyId("_InteractionNumber");
+    static readonly int NumberId = Material.PropertyId(Look.InteractionNumber);
 
     public float interactionDuration;
     public float distortDuration;
@@ -79,11 +79,11 @@ public class Shield : Component
             if (material == null) continue;
             material.SetInt(NumberId, count);
             if (count < 1) continue;
-            material.SetVectorArray("_InteractionStartPosArray", _positions);
-            material.SetFloatArray("_InteractionInnerRadiusArray", _innerRadii);
-            material.SetFloatArray("_InteractionOuterRadiusArray", _outerRadii);
-            material.SetFloatArray("_InteractionAlphaArray", _alphas);
-            material.SetColorArray("_InteractionColorArray", _colors);
+            material.SetVectorArray(Look.InteractionPosition, _positions);
+            material.SetFloatArray(Look.InteractionInnerRadius, _innerRadii);
+            material.SetFloatArray(Look.InteractionOuterRadius, _outerRadii);
+            material.SetFloatArray(Look.InteractionAlpha, _alphas);
+            material.SetColorArray(Look.InteractionColor, _colors);
             material.SetFloatArray("_DistortAlphaArray", _distortAlphas);
         }
     }

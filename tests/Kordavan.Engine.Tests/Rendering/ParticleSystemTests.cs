@@ -175,4 +175,24 @@ public class ParticleSystemTests
         var quads = Assert.Single(host.Renderer.Commands, c => c.Kind == DrawKind.Particles);
         Assert.Equal(7f, quads.Size);
     }
+    [Fact]
+    public void A_particle_renderer_tints_the_particles_by_its_materials_base_colour()
+    {
+        using var host = new HeadlessHost(memoryStores: true);
+        new SceneObject("Main") { Tag = Camera.MainTag }.AddComponent<Camera>().Transform.Position = new Vector3(0, 0, -10);
+        var ps = System(looping: true, rate: 0f, lifetime: 5f);
+        ps.StartColor = new Color(1f, 0.5f, 1f, 0.8f);
+        var tint = ps.Object.AddComponent<ParticleSystemRenderer>();
+        ps.Emit(3);
+
+        host.Step();
+        Assert.Equal(ps.StartColor, Assert.Single(host.Renderer.Commands, c => c.Kind == DrawKind.Particles).Color);
+
+        tint.SharedMaterial = new Material(Look.Unlit, new Color(0.5f, 1f, 0f, 0.5f));
+        host.Step();
+        var tinted = Assert.Single(host.Renderer.Commands, c => c.Kind == DrawKind.Particles).Color;
+        Assert.Equal(new Color(0.5f, 0.5f, 0f, 0.4f), tinted);
+        Assert.Null(tint.DrawnMesh);
+        Assert.DoesNotContain(host.Renderer.Commands, c => c.Kind == DrawKind.Mesh);
+    }
 }
