@@ -36,7 +36,8 @@ public sealed class GameConfig : DataBaseSingleton<GameConfig>
     // Stands in for a missing asset; holds the developer switches made while it is missing.
     static GameConfig? defaults;
 
-    static GameConfig Current => Load() ?? (defaults ??= new GameConfig());
+    /// <summary>The loaded asset, else the stand-in with the constructor defaults.</summary>
+    internal static GameConfig Current => Load() ?? (defaults ??= new GameConfig());
 
     public static bool CanShowDebugTools() => Current.showDebugTools;
     public static bool CanShowVideoAD() => Current.enableVideoAD;

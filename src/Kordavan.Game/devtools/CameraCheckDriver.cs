@@ -22,6 +22,9 @@ public sealed class CameraCheckDriver : Component
     public float shakeAmplitude = 2f;
     public Text? readout;
 
+    [RuntimeState] float _shownDistance = float.NaN;
+    [RuntimeState] float _shownAmplitude = float.NaN;
+
     protected override void OnFirstFrame()
     {
         GameManager.SetMainPlayer(tank);
@@ -42,7 +45,12 @@ public sealed class CameraCheckDriver : Component
     protected override void OnLateFrame()
     {
         if (readout == null || cameraControl?.virtualCamera is not { } rig) return;
-        float amplitude = cameraControl.cameraShaker?.TargetAmplitude ?? 0f;
-        readout.Value = string.Format(CultureInfo.InvariantCulture, "镜头距离 {0:0.0}  震动幅度 {1:0.0}", rig.CameraDistance, amplitude);
+        float distance = MathF.Round(rig.CameraDistance, 1);
+        float amplitude = MathF.Round(cameraControl.cameraShaker?.TargetAmplitude ?? 0f, 1);
+        // A new string only when a shown digit changes.
+        if (distance == _shownDistance && amplitude == _shownAmplitude) return;
+        _shownDistance = distance;
+        _shownAmplitude = amplitude;
+        readout.Value = string.Format(CultureInfo.InvariantCulture, "镜头距离 {0:0.0}  震动幅度 {1:0.0}", distance, amplitude);
     }
 }

@@ -49,7 +49,8 @@ public class CameraControl : Component
     [RuntimeState] bool _destroyed;
     [RuntimeState] bool _slowed;
     [RuntimeState] float _defaultSpeed;
-    [RuntimeState] GameConfig? _gameConfig;
+    // Set at creation, before any handler or frame can run.
+    [RuntimeState] GameConfig _gameConfig = null!;
     [RuntimeState] CallBack? _onMatchEnd;
     [RuntimeState] bool _warnedZoomFactor;
 
@@ -71,7 +72,7 @@ public class CameraControl : Component
             _defaultCameraDistance = _framing.CameraDistance;
             _maxCameraDistance = _defaultCameraDistance * maxCameraDistanceMult;
         }
-        _gameConfig = GameConfig.Load() ?? new GameConfig();
+        _gameConfig = GameConfig.Current;
     }
 
     protected override void OnEnable()
@@ -116,7 +117,7 @@ public class CameraControl : Component
     {
         if (unit == null) return;
         _destroyed = true;
-        StartRoutine(DelayRestore(Config.destroySlowDownDuration));
+        StartRoutine(DelayRestore(_gameConfig.destroySlowDownDuration));
         if (targetGroup == null) return;
         SetMemberZero(unit.Transform);
         RemoveMembersAfterFirst();
@@ -142,7 +143,7 @@ public class CameraControl : Component
         if (_destroyed)
         {
             target = _defaultCameraDistance * (1f - destroyZoomFactor);
-            if (!_slowed) StartRoutine(SlowForSecond(Config.destroySlowDownDuration, Config.destroySlowDownScale));
+            if (!_slowed) StartRoutine(SlowForSecond(_gameConfig.destroySlowDownDuration, _gameConfig.destroySlowDownScale));
         }
         else
         {
@@ -194,9 +195,10 @@ public class CameraControl : Component
 
     public virtual void CameraShake(Unit? source, float amplitude)
     {
-        var settings = SetView.SettingLocalityData.GetLocalityData();
+        // Every shot asks for a shake, so the saved setting is read only for one that happens.
         if (amplitude == 0f || source == null || !ReferenceEquals(source, GameManager.GetMainPlayer()) || cameraShaker == null) return;
-        cameraShaker.ShakeCamera(defaultShakerDuration, settings.cameraShakerStrength * amplitude, defaultShakerFrequency, false, false);
+        float strength = SetView.SettingLocalityData.GetLocalityData().cameraShakerStrength;
+        cameraShaker.ShakeCamera(defaultShakerDuration, strength * amplitude, defaultShakerFrequency, false, false);
     }
 
     /// <summary>The hit shake of the main player; the damage does not matter and wingmen do not shake.</summary>
@@ -239,8 +241,6 @@ public class CameraControl : Component
         _destroyed = false;
         UpdateTargetGroup(GameManager.GetMainPlayer());
     }
-
-    GameConfig Config => _gameConfig ??= GameConfig.Load() ?? new GameConfig();
 
     void SetMemberZero(Transform t)
     {
