@@ -11,8 +11,11 @@ internal static class FontConfigQuery
     /// <summary>One face per line, fields separated by tabs; fontconfig expands the escapes itself.</summary>
     public const string RecordFormat = @"%{file}\t%{index}\t%{family}\t%{style}\t%{lang}\n";
 
+    [StaticCache("fixed arguments, never written")]
     public static readonly string[] MatchChinese = { "-f", RecordFormat, ":lang=zh-cn" };
+    [StaticCache("fixed arguments, never written")]
     public static readonly string[] ListChinese = { "-f", RecordFormat, ":lang=zh" };
+    [StaticCache("fixed arguments, never written")]
     public static readonly string[] MatchLatin = { "-f", RecordFormat, "sans-serif:lang=en" };
 
     public static List<FontCandidate> ParseRecords(string? output)

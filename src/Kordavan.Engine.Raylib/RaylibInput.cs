@@ -10,6 +10,7 @@ namespace Kordavan.Engine.Raylib;
 /// <summary>Keyboard, mouse and typed text from the window, read once per frame in <see cref="Sample"/>.</summary>
 public sealed class RaylibInput : IInput
 {
+    [StaticCache("the key enum's values, fixed")]
     static readonly Key[] Keys = Enum.GetValues<Key>();
     static readonly int KeySlots = MaxKey() + 1;
 

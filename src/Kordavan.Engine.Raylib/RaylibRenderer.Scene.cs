@@ -11,6 +11,7 @@ public sealed unsafe partial class RaylibRenderer
 {
     static readonly Vector3 Light = Vector3.Normalize(new Vector3(0.35f, 0.85f, -0.4f));
 
+    [StaticCache("fixed geometry, never written")]
     static readonly Vector3[] CubeCorners =
     {
         new(-0.5f, -0.5f, -0.5f), new(0.5f, -0.5f, -0.5f), new(0.5f, 0.5f, -0.5f), new(-0.5f, 0.5f, -0.5f),
@@ -18,6 +19,7 @@ public sealed unsafe partial class RaylibRenderer
     };
 
     // Each face as four corner indices, and its outward normal in the cube's own space.
+    [StaticCache("fixed geometry, never written")]
     static readonly (int A, int B, int C, int D, Vector3 Normal)[] CubeFaces =
     {
         (0, 1, 2, 3, -Vector3.UnitZ), (5, 4, 7, 6, Vector3.UnitZ),

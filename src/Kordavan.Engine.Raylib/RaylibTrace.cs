@@ -8,6 +8,7 @@ namespace Kordavan.Engine.Raylib;
 /// <summary>Sends raylib's own warnings and errors to the engine log and drops its info chatter.</summary>
 internal static unsafe class RaylibTrace
 {
+    [StaticCache("raylib's log callback is installed once per process")]
     static bool installed;
 
     public static void Install()

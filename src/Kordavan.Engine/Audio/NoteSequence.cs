@@ -8,6 +8,7 @@ public static class NoteSequence
     /// <summary>One sounding pitch: when it starts and how long it lasts, in steps.</summary>
     public readonly record struct Note(float Start, float Steps, int Midi);
 
+    [StaticCache("a fixed table, never written")]
     static readonly int[] semitoneOfLetter = { 9, 11, 0, 2, 4, 5, 7 }; // A B C D E F G
 
     /// <summary>Hz of a MIDI note number (A4 = 69 = 440 Hz).</summary>

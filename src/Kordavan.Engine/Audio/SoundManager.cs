@@ -46,6 +46,9 @@ public sealed class SoundManager : Component
         if (instance == this) instance = null;
     }
 
+    [StaticReset]
+    static void Reset() => instance = null;
+
     /// <summary>
     /// Plays <paramref name="clip"/> on a free pooled source. Sound is never placed in space: the
     /// position only moves the source's object. A missing clip plays nothing and gives

@@ -18,6 +18,7 @@ public sealed class BehaviourTree : Component
     [RuntimeState] readonly Dictionary<string, SharedVariable> variables = new(StringComparer.Ordinal);
     [RuntimeState] int ticks;
 
+    [StaticCache("reflection per type, true for the whole process")]
     static readonly Dictionary<Type, FieldInfo[]> variableFields = new();
 
     public BehaviourTask? Root

@@ -3,6 +3,7 @@ namespace Kordavan.Engine;
 /// <summary>The builders of behaviour trees by key. Each <see cref="BehaviourTree"/> component calls its builder for task instances of its own.</summary>
 public static class BehaviourTrees
 {
+    [StaticCache("registrations are code, made once, and outlive the reset")]
     static readonly Dictionary<string, Func<BehaviourTask>> builders = new(StringComparer.Ordinal);
 
     /// <summary>Registers (or replaces) the builder of a tree; it returns a new root task on every call.</summary>

@@ -26,9 +26,11 @@ internal sealed record ContentField(string Name, Type Type, Action<object, objec
 /// <summary>How a C# type is read from content JSON. Worked out once per type.</summary>
 internal sealed class ContentShape
 {
+    [StaticCache("reflection per type, true for the whole process")]
     static readonly Dictionary<Type, ContentShape> cache = new();
     static readonly object gate = new();
 
+    [StaticCache("a fixed set, never written")]
     static readonly HashSet<Type> leafTypes = new()
     {
         typeof(string), typeof(decimal), typeof(DateTime), typeof(DateTimeOffset), typeof(TimeSpan), typeof(Guid),

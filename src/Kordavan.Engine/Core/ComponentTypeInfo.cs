@@ -5,6 +5,7 @@ namespace Kordavan.Engine;
 /// <summary>Which frame hooks a component type overrides, so the loop calls only those.</summary>
 internal sealed class ComponentTypeInfo
 {
+    [StaticCache("reflection per type, true for the whole process")]
     static readonly Dictionary<Type, ComponentTypeInfo> cache = new();
 
     public int RunOrder;

@@ -11,7 +11,9 @@ namespace Kordavan.Engine;
 /// </summary>
 internal static class ObjectCopier
 {
+    [StaticCache("reflection per type, true for the whole process")]
     static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
+    [StaticCache("reflection per type, true for the whole process")]
     static readonly Dictionary<Type, bool> plainDataCache = new();
 
     public static SceneObject CopyTree(SceneObject original)

@@ -6,8 +6,11 @@ namespace Kordavan.Engine;
 public static class StaticReset
 {
     static readonly object gate = new();
+    [StaticCache("the reset methods found, which are code")]
     static List<MethodInfo>? methods;
+    [StaticCache("the assemblies already searched for reset methods")]
     static readonly HashSet<string> scanned = new();
+    [StaticCache("the registered resets themselves, which are code")]
     static readonly List<Action> registered = new();
 
     /// <summary>For state that an attribute cannot reach, such as each closed type of a generic singleton.</summary>

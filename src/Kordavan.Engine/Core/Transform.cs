@@ -28,6 +28,7 @@ public class Transform
     public int ChildCount => children.Count;
     public Transform Root => parent == null ? this : parent.Root;
 
+    [StaticCache("only grows: after a reset a new change could look older than a cached version")]
     static long changeCounter;
     long changedAt;
 

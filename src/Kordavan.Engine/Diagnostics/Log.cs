@@ -9,11 +9,14 @@ namespace Kordavan.Engine;
 public static class Log
 {
     static readonly object gate = new();
+    [StaticCache("the run's log file, opened by each host start and closed at its stop")]
     static StreamWriter? file;
 
+    [field: StaticCache("set by each host start from its settings")]
     public static bool ConsoleEnabled { get; set; } = true;
 
     /// <summary>The file of this run, or null when logging to disk is off.</summary>
+    [field: StaticCache("the run's log file, opened by each host start and closed at its stop")]
     public static string? FilePath { get; private set; }
 
     public static void Info(string message) => Write(LogLevel.Info, message, null);

@@ -3,10 +3,12 @@ namespace Kordavan.Engine;
 /// <summary>Every logged line since the last clear, for tests to read back.</summary>
 public static class LogCapture
 {
+    [StaticCache("cleared by its reader (Clear); a reset at host start would drop lines logged before it")]
     static readonly List<LogEntry> entries = new();
     static readonly object gate = new();
 
     /// <summary>Capturing can be turned off for long runs (benchmarks) so the list does not grow.</summary>
+    [field: StaticCache("switched for the whole run by the benchmarks")]
     public static bool Enabled { get; set; } = true;
 
     public static IReadOnlyList<LogEntry> Entries

@@ -3,6 +3,7 @@ namespace Kordavan.Engine.Hosting;
 /// <summary>What every host does around the frame loop: set-up, pause detection, the quit sequence.</summary>
 public static class HostSession
 {
+    [StaticCache("the session's own state, set by Start after it runs every reset")]
     static bool started, hadFocus, paused;
 
     public sealed class Settings

@@ -45,7 +45,9 @@ internal sealed class PathFinder
     // Neighbour k of a cell: orthogonal 0–3, diagonal 4–7. A cell's link bits say which of them
     // it may step to, corner rule and step heights included; the grid does not change, so they
     // are worked out once.
+    [StaticCache("a fixed table, never written")]
     static readonly int[] StepX = { 1, -1, 0, 0, 1, -1, 1, -1 };
+    [StaticCache("a fixed table, never written")]
     static readonly int[] StepZ = { 0, 0, 1, -1, 1, 1, -1, -1 };
     readonly int[] offset = new int[8];
     readonly byte[] links;

@@ -7,12 +7,15 @@ internal static class ContactHooks
 {
     public const int TriggerEnter = 1, TriggerStay = 2, TriggerExit = 4, CollisionEnter = 8, CollisionStay = 16, CollisionExit = 32;
 
+    [StaticCache("reflection per type, true for the whole process")]
     static readonly Dictionary<Type, int> cache = new();
 
     // Delivery asks for the same few types over and over: a small table matched by reference
     // answers before the dictionary's hashing and equality calls.
     const int RecentSize = 64;
+    [StaticCache("a front for the reflection cache, true for the whole process")]
     static readonly Type?[] recentTypes = new Type?[RecentSize];
+    [StaticCache("a front for the reflection cache, true for the whole process")]
     static readonly int[] recentFlags = new int[RecentSize];
 
     public static int Of(Type type)

@@ -11,7 +11,9 @@ public sealed class MaterialProperties
 {
     public const int ArrayLength = 100;
 
+    [StaticCache("property ids are stable for the process")]
     static readonly Dictionary<string, int> ids = new(StringComparer.Ordinal);
+    [StaticCache("property ids are stable for the process")]
     static readonly List<string> names = new();
     static readonly object gate = new();
 

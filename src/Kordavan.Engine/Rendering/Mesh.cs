@@ -9,6 +9,7 @@ namespace Kordavan.Engine.Rendering;
 [SharedReference]
 public sealed class Mesh
 {
+    [StaticCache("the shared primitives, built once from fixed recipes")]
     static readonly Mesh?[] primitives = new Mesh?[7];
 
     public Mesh(string name, Vector3[] positions, Vector3[] normals, ushort[] indices)

@@ -6,9 +6,13 @@ namespace Kordavan.Engine.Rendering;
 /// <summary>Turns lines and trails into camera-facing triangle strips in reused buffers.</summary>
 internal static class RibbonBuilder
 {
+    [StaticCache("scratch, grown as needed, written before every read")]
     static Vector3[] points = new Vector3[64];
+    [StaticCache("scratch, grown as needed, written before every read")]
     static float[] along = new float[64];
+    [StaticCache("scratch, grown as needed, written before every read")]
     static Vector3[] strip = new Vector3[128];
+    [StaticCache("scratch, grown as needed, written before every read")]
     static Color[] colours = new Color[128];
 
     public static void DrawLine(IRenderer r, Camera cam, LineRenderer line)

@@ -25,6 +25,7 @@ public static class Wait
         internal Instruction() { }
     }
 
+    [StaticCache("spare wait objects, each set afresh when rented")]
     static readonly Stack<Instruction> pool = new();
 
     /// <summary>Resumes <paramref name="n"/> frames later (at least one).</summary>

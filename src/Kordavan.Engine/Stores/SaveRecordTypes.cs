@@ -9,6 +9,7 @@ namespace Kordavan.Engine;
 /// </summary>
 public static class SaveRecordTypes
 {
+    [StaticCache("registrations are code, made once, and outlive the reset")]
     static readonly List<Type> types = new();
     static readonly object gate = new();
 

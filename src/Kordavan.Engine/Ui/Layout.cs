@@ -8,6 +8,7 @@ namespace Kordavan.Engine.Ui;
 /// </summary>
 public static class Layout
 {
+    [StaticCache("a nesting depth, back to 0 when each rebuild ends")]
     static int rebuilding;
 
     /// <summary>Marks the canvas of <paramref name="rect"/> for a rebuild before the next drawing.</summary>

@@ -9,6 +9,7 @@ namespace Kordavan.Engine.Ui;
 /// </summary>
 public static class RichText
 {
+    [StaticCache("a fixed table, never written")]
     static readonly (string Name, Color Color)[] named =
     {
         ("yellow", new Color(1f, 1f, 0f)), ("red", new Color(1f, 0f, 0f)), ("green", new Color(0f, 1f, 0f)),

@@ -6,7 +6,9 @@ namespace Kordavan.Engine.Ui;
 /// <summary>Conversions between screen points (pixels, origin bottom left) and UI rectangles.</summary>
 public static class UiGeometry
 {
+    [StaticCache("scratch, written before every read")]
     static readonly Vector3[] world = new Vector3[4];
+    [StaticCache("scratch, written before every read")]
     static readonly Vector2[] screen = new Vector2[4];
 
     /// <summary>

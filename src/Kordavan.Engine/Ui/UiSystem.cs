@@ -226,4 +226,13 @@ internal static class UiSystem
             r.DrawMesh(mesh, rend.Transform.LocalToWorld, m, block);
         }
     }
+
+    // The last frame's canvases would otherwise stay referenced into the next session.
+    [StaticReset]
+    static void Reset()
+    {
+        Array.Clear(order);
+        orderCount = 0;
+        modelPass = false;
+    }
 }

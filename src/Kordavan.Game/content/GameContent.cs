@@ -9,6 +9,7 @@ namespace Kordavan.Game.Content;
 /// <summary>Registers the game's scenes, templates and configuration-asset types with the engine.</summary>
 public static class GameContent
 {
+    [StaticCache("registrations are code, made once per process, and outlive the reset")]
     static bool registered;
 
     public static void Register()

@@ -11,6 +11,7 @@ namespace Kordavan.Game.Content;
 public static class PassivitySprites
 {
     // Shape and colour of each icon, in number order.
+    [StaticCache("a fixed table, never written")]
     static readonly (Func<string, int, Sprite> Shape, Color Tint)[] icons =
     {
         (SpriteFactory.Star, new Color(1f, 0.35f, 0.25f)),   // 1 damage

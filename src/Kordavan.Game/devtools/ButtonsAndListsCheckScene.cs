@@ -32,6 +32,7 @@ public static class ButtonsAndListsCheckScene
     /// <summary>The content's scroll, 22 rows and a bit down: every view has been recycled at least once.</summary>
     public const float ScrollOffset = 2450f;
 
+    [StaticCache("fixed names, never written")]
     public static readonly string[] ListNames = { "先锋", "猎豹", "烈焰", "寒霜" };
 
     static readonly Color Page = Color.FromBytes(0xEE, 0xF1, 0xF6);

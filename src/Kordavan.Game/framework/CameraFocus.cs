@@ -18,6 +18,9 @@ public class CameraFocus : Component
 
     protected override void OnCreate() => _instance = this;
 
+    [StaticReset]
+    static void Reset() => _instance = null;
+
     public static void AddTransformTag(TransformTag tag)
     {
         if (_instance.Exists()) _instance.DoAddTransform(tag);

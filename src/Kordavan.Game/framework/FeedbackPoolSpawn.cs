@@ -42,16 +42,12 @@ public class FeedbackPoolSpawn : FeedbackStepComponent, IFeedbackStep
 
     float IFeedbackStep.Duration => MathF.Max(0f, FeedbackDuration);
 
-    protected override void OnInitialize(SceneObject? owner)
-    {
-        if (Active && template.Exists()) ObjectPoolManager.InitPool(template, ObjectPoolSize, instantiatePerFrame);
-    }
+    protected override void OnInitialize(SceneObject? owner) =>
+        FeedbackPoolSpawning.Prepare(Active, template, ObjectPoolSize, instantiatePerFrame);
 
     protected override void OnPlay(Vector3 position, float intensity)
     {
-        if (!Active || !template.Exists()) return;
-        float activeDuration = AutoDestroy && DestroyDelaySec > 0f ? FeedbackDuration : -1f;
-        var spawned = ObjectPoolManager.Spawn(template, Vector3.Zero, Quaternion.Identity, activeDuration);
+        var spawned = FeedbackPoolSpawning.Take(Active, template, false, AutoDestroy, DestroyDelaySec, FeedbackDuration);
         if (spawned == null) return;
         _lastSpawned = spawned;
         PositionObject(position);
@@ -61,22 +57,19 @@ public class FeedbackPoolSpawn : FeedbackStepComponent, IFeedbackStep
     protected virtual void PositionObject(Vector3 position)
     {
         if (_lastSpawned == null) return;
-        var t = _lastSpawned.Transform;
-        t.Position = GetPosition(position);
-        if (AlsoApplyRotation) t.Rotation = GetRotation();
-        if (AlsoApplyScale) t.LocalScale = GetScale();
-        FeedbackPoolPlacement.HandOffColour(_lastSpawned, targetRenderer);
+        FeedbackPoolSpawning.Place(_lastSpawned, GetPosition(position),
+            AlsoApplyRotation ? GetRotation() : null, AlsoApplyScale ? GetScale() : null, targetRenderer);
     }
 
     protected virtual Vector3 GetPosition(Vector3 position) =>
-        FeedbackPoolPlacement.Position((int)PositionMode, position, Reference(), TargetPosition, PositionOffset);
+        FeedbackPoolSpawning.Position((int)PositionMode, position, Reference(), TargetPosition, PositionOffset);
 
-    protected virtual Quaternion GetRotation() => FeedbackPoolPlacement.Rotation((int)PositionMode, Reference());
+    protected virtual Quaternion GetRotation() => FeedbackPoolSpawning.Rotation((int)PositionMode, Reference());
 
-    protected virtual Vector3 GetScale() => FeedbackPoolPlacement.Scale(Reference());
+    protected virtual Vector3 GetScale() => FeedbackPoolSpawning.Scale(Reference());
 
     protected override void OnDisable() => _lastSpawned = null;
 
     Transform? Reference() =>
-        FeedbackPoolPlacement.Reference((int)PositionMode, Transform, TargetTransform, ref _warnedNoTarget, (Label.Length > 0 ? Label : Name));
+        FeedbackPoolSpawning.Reference((int)PositionMode, Transform, TargetTransform, ref _warnedNoTarget, (Label.Length > 0 ? Label : Name));
 }

@@ -3,6 +3,7 @@ namespace Kordavan.Game.Home;
 /// <summary>The gameplay tips of the battle-loading dialog; the mixed punctuation is as written.</summary>
 public static class TipsStrings
 {
+    [Kordavan.Engine.StaticCache("fixed texts, never written")]
     public static string[] items =
     {
         "组合不同的技能可以产生意想不到的效果",
