@@ -82,10 +82,17 @@ int exitCode = 0;
 try
 {
     GameContent.Register();
+    Kordavan.Game.Devtools.DevMode.Start(options.Dev);
     // Headless and screenshot runs (tests, CI) stay off the public time server unless a setting names one.
     Kordavan.Game.Framework.WebTime.UseDefaultServer = !options.Headless && options.Screenshot == null;
     string firstScene = options.Scene ?? LoginScene.Name;
-    if (!Catalogue.IsScene(firstScene))
+    if (Kordavan.Game.Devtools.DevScenes.IsDevScene(firstScene) && !Kordavan.Game.Devtools.DevMode.IsOn)
+    {
+        Console.Error.WriteLine($"\"{firstScene}\" is a developer scene: it needs --dev (or the setting \"Dev.tools\" = 1, or a developer build)");
+        Console.Error.WriteLine($"「{firstScene}」是开发者场景，需要 --dev");
+        exitCode = 2;
+    }
+    else if (!Catalogue.IsScene(firstScene))
     {
         Log.Error("no scene is registered under \"{0}\"", firstScene);
         exitCode = 2;

@@ -6,7 +6,7 @@ namespace Kordavan.Game.Data;
 /// <summary>Fragment icons by rarity range ("FragmentIconConfigAsset").</summary>
 public sealed class FragmentIconConfig
 {
-    const string AssetName = "FragmentIconConfigAsset";
+    public const string AssetName = "FragmentIconConfigAsset";
 
     public List<FragmentIconItem> itemList = new();
 

@@ -11,6 +11,9 @@ namespace Kordavan.Game.Data;
 /// </summary>
 public sealed class MapLevelConfig
 {
+    /// <summary>The pattern of the level map assets, "MapLevel1", "MapLevel2", ….</summary>
+    public const string AssetPattern = "MapLevel*";
+
     /// <summary>Name of the level's map style asset.</summary>
     [JsonPropertyName("mapStyle")]
     public string mapStyleName = "";

@@ -11,7 +11,7 @@ namespace Kordavan.Game.Data;
 /// </summary>
 public sealed class StageUnitAiDB : IValidatedAsset
 {
-    const string AssetName = "StageUnitAiDB";
+    public const string AssetName = "StageUnitAiDB";
 
     public List<StageUnitAIData> stageDataList = new();
 

@@ -10,7 +10,7 @@ namespace Kordavan.Game.Data;
 /// </summary>
 public sealed class UnlockConfig : IValidatedAsset
 {
-    const string AssetName = "UnlockConfigAsset";
+    public const string AssetName = "UnlockConfigAsset";
     const int NotConfigured = 99;
 
     public List<UnlockItem> itemList = new();
