@@ -86,10 +86,9 @@ try
     // Headless and screenshot runs (tests, CI) stay off the public time server unless a setting names one.
     Kordavan.Game.Framework.WebTime.UseDefaultServer = !options.Headless && options.Screenshot == null;
     string firstScene = options.Scene ?? LoginScene.Name;
-    if (Kordavan.Game.Devtools.DevScenes.IsDevScene(firstScene) && !Kordavan.Game.Devtools.DevMode.IsOn)
+    if (Kordavan.Game.Devtools.DevScenes.RefusalToOpen(firstScene) is { } refusal)
     {
-        Console.Error.WriteLine($"\"{firstScene}\" is a developer scene: it needs --dev (or the setting \"Dev.tools\" = 1, or a developer build)");
-        Console.Error.WriteLine($"「{firstScene}」是开发者场景，需要 --dev");
+        Console.Error.WriteLine(refusal);
         exitCode = 2;
     }
     else if (!Catalogue.IsScene(firstScene))

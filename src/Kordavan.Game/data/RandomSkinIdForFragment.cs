@@ -1,5 +1,4 @@
 using Kordavan.Engine;
-using Kordavan.Game.Growth;
 
 namespace Kordavan.Game.Data;
 

@@ -24,4 +24,10 @@ public static class DevScenes
     public static string? TitleOf(string name) => titles.TryGetValue(name, out var title) ? title : null;
 
     public static IEnumerable<string> Names => titles.Keys;
+
+    /// <summary>Why <paramref name="sceneName"/> may not be opened at start: a developer scene while the gate is off; null when it may.</summary>
+    public static string? RefusalToOpen(string sceneName) =>
+        IsDevScene(sceneName) && !DevMode.IsOn
+            ? $"\"{sceneName}\" is a developer scene: it needs --dev (or the setting \"{DevMode.SettingKey}\" = 1, or a developer build) / 「{sceneName}」是开发者场景，需要 --dev"
+            : null;
 }

@@ -1,6 +1,4 @@
-using Kordavan.Game.Data;
-
-namespace Kordavan.Game.Growth;
+namespace Kordavan.Game.Data;
 
 /// <summary>A pool filter that draws from its own entries only; the pool it is given is not looked at.</summary>
 public sealed class SpecificRandomItemFilter : IRandomFilter
