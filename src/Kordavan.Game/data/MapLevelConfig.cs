@@ -15,11 +15,11 @@ public sealed class MapLevelConfig
     public const string AssetPattern = "MapLevel*";
 
     /// <summary>Name of the level's map style asset.</summary>
-    [JsonPropertyName("mapStyle")]
+    [TemplateKey, JsonPropertyName("mapStyle")]
     public string mapStyleName = "";
 
     /// <summary>Template keys of the map roots, one per stage.</summary>
-    [JsonPropertyName("subLevels")]
+    [TemplateKey, JsonPropertyName("subLevels")]
     public List<string> subLevelKeys = new();
 
     List<MapRoot?>? _subLevels;

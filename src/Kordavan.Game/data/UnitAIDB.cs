@@ -13,7 +13,7 @@ public sealed class UnitAIDB : DataBaseSingleton<UnitAIDB>
     public List<string> category = new();
 
     /// <summary>Template keys of the enemy units.</summary>
-    [JsonPropertyName("unitList")]
+    [TemplateKey, JsonPropertyName("unitList")]
     public List<string> unitKeys = new();
 
     List<UnitAI?>? _unitList;

@@ -11,7 +11,7 @@ public sealed class UnitBossDB : DataBaseSingleton<UnitBossDB>
     public const string AssetName = "UnitBossDB";
 
     /// <summary>Template keys of the boss units.</summary>
-    [JsonPropertyName("unitList")]
+    [TemplateKey, JsonPropertyName("unitList")]
     public List<string> unitKeys = new();
 
     List<UnitAI?>? _unitList;

@@ -14,7 +14,7 @@ public sealed class UnitPlayerDB : DataBaseSingleton<UnitPlayerDB>
     public const string AssetName = "UnitPlayerDB";
 
     /// <summary>Template keys of the player units.</summary>
-    [JsonPropertyName("unitList")]
+    [TemplateKey, JsonPropertyName("unitList")]
     public List<string> unitKeys = new();
 
     List<UnitPlayer?>? _unitList;
