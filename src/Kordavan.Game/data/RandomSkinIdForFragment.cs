@@ -1,4 +1,5 @@
 using Kordavan.Engine;
+using Kordavan.Game.Growth;
 
 namespace Kordavan.Game.Data;
 

@@ -29,6 +29,7 @@ public class FloorTests
     const string RECORDS = "the player's resources move the home and progression records (achievements, VIP, chips) that those subsystems define";
     const string RESEVENT = "a resource change is announced on the home screens' UI event (GameUIEvent)";
     const string PERK = "a tank's passive skills are growth perks";
+    const string FRAGMENTDRAW = "the fragment-reward draw narrows its pool with growth's fixed-list filter (SpecificRandomItemFilter), whose subsystem is fixed";
     const string TANK = "the tank manager equips the player's tank with its perks and chip bonuses";
     const string UNLOCK = "an unlock can name a pickup (growth's Collectible)";
     const string BATTLEHUB = "reads the battle hub (GameManager, Skar) and the player's unit, weapons and perks each frame; its name and folder are fixed";
@@ -67,6 +68,7 @@ public class FloorTests
         [("Kordavan.Game.Data.MapLevelConfig", "Kordavan.Game.Battle.MapRoot")] = REGISTRY,
         [("Kordavan.Game.Data.MapLevelConfig", "Kordavan.Game.Battle.MapStyleAsset")] = REGISTRY,
         [("Kordavan.Game.Data.PassivitySkillState", "Kordavan.Game.Growth.Perk")] = PERK,
+        [("Kordavan.Game.Data.RandomSkinIdForFragment", "Kordavan.Game.Growth.SpecificRandomItemFilter")] = FRAGMENTDRAW,
         [("Kordavan.Game.Data.ResourceLocalityData", "Kordavan.Game.Home.AchievementLocalityData")] = RECORDS,
         [("Kordavan.Game.Data.ResourceLocalityData", "Kordavan.Game.Home.GameUIEvent")] = RESEVENT,
         [("Kordavan.Game.Data.ResourceLocalityData", "Kordavan.Game.Progression.ChipLocalityData")] = RECORDS,

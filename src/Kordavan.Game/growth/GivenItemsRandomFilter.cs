@@ -1,4 +1,6 @@
-namespace Kordavan.Game.Data;
+using Kordavan.Game.Data;
+
+namespace Kordavan.Game.Growth;
 
 /// <summary>A pool filter that draws from its own entries only; the pool it is given is not looked at.</summary>
 public sealed class SpecificRandomItemFilter : IRandomFilter
