@@ -14,6 +14,8 @@ public class TableIdiomTests
         { CollectibleDB.AssetName, () => CollectibleDB.Load() },
         { TankConfig.AssetName, () => TankConfig.GetAllTankId().Count == 0 ? null : "tanks" },
         { VipConfig.AssetName, () => VipConfig.Instance.itemList.Count == 0 ? null : "rows" },
+        { StageUnitAiDB.AssetName, () => StageUnitAiDB.Load() },
+        { UnlockConfig.AssetName, () => UnlockConfig.Instance.itemList.Count == 0 ? null : "rows" },
         { SkillConfig.AssetName, () => SkillConfig.Instance.itemList.Count == 0 ? null : "rows" },
     };
 
