@@ -38,9 +38,9 @@ public class FloorTests
     const string DataSettingReason = "reads a data table or save record (GameConfig, LocalityDataBase, SaveFile) for its setting";
     const string ConsumeReason = "a paying button reads the award table and the player's resources";
     const string VideoReason = "the video button plays rewarded videos through the platform's VideoManger";
-    const string FollowOwnerReason = "follows the attacking unit or ability that owns the effect";
-    const string PartRotateReason = "turns a part of a unit, toward its target";
-    const string SpawnTagReason = "marks a spawn point of the battle's UnitSpawner";
+    const string FollowOwnerReason = "a framework effect follower that tracks the attacking unit or ability owning the effect";
+    const string PartRotateReason = "a framework effect component that stops turning while the unit above it (found through SkarUtility) is stunned";
+    const string SpawnTagReason = "the camera focus tag of a spawner joins the group once its UnitSpawner starts spawning";
     const string MatchingReason = "the battle-loading dialog builds the map (MapRoot) and shows the home tips (TipsStrings)";
     const string VideoRecordsReason = "a watched video counts toward the home records (achievements, VIP)";
 
