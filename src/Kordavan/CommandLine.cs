@@ -13,6 +13,8 @@ public sealed class CommandLine
         "  --data-dir DIR       folder of the save file, settings and logs\n" +
         "                       (default: $KORDAVAN_DATA_DIR, else $XDG_DATA_HOME/kordavan, else ~/.local/share/kordavan)\n" +
         "  --scene NAME         start in the scene NAME instead of the first scene\n" +
+        "  --dev                turn the developer tools and check scenes on for this run\n" +
+        "                       (always on in a developer build; or the int setting \"Dev.tools\" = 1)\n" +
         "  --help               show this text\n";
 
     public bool Headless { get; private set; }
@@ -20,6 +22,7 @@ public sealed class CommandLine
     public int? Frames { get; private set; }
     public string? DataDir { get; private set; }
     public string? Scene { get; private set; }
+    public bool Dev { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Parses the arguments; on an error returns null and says why in <paramref name="error"/>.</summary>
@@ -34,6 +37,9 @@ public sealed class CommandLine
             {
                 case "--headless":
                     c.Headless = true;
+                    break;
+                case "--dev":
+                    c.Dev = true;
                     break;
                 case "--help" or "-h":
                     c.Help = true;

@@ -82,10 +82,16 @@ int exitCode = 0;
 try
 {
     GameContent.Register();
+    Kordavan.Game.Devtools.DevMode.Start(options.Dev);
     // Headless and screenshot runs (tests, CI) stay off the public time server unless a setting names one.
     Kordavan.Game.Framework.WebTime.UseDefaultServer = !options.Headless && options.Screenshot == null;
     string firstScene = options.Scene ?? LoginScene.Name;
-    if (!Catalogue.IsScene(firstScene))
+    if (Kordavan.Game.Devtools.DevScenes.RefusalToOpen(firstScene) is { } refusal)
+    {
+        Console.Error.WriteLine(refusal);
+        exitCode = 2;
+    }
+    else if (!Catalogue.IsScene(firstScene))
     {
         Log.Error("no scene is registered under \"{0}\"", firstScene);
         exitCode = 2;

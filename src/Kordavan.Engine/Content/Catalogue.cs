@@ -19,6 +19,7 @@ public static class Catalogue
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
         ArgumentNullException.ThrowIfNull(builder);
+        ContentRegistrations.Report("catalogue", key);
         if (sceneBuilders.ContainsKey(key)) throw new InvalidOperationException($"\"{key}\" is already a scene");
         templateBuilders[key] = builder;
         if (templates.Remove(key, out var old)) World.DestroyNow(old);
@@ -29,6 +30,7 @@ public static class Catalogue
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(builder);
+        ContentRegistrations.Report("catalogue", name);
         if (templateBuilders.ContainsKey(name)) throw new InvalidOperationException($"\"{name}\" is already a template");
         sceneBuilders[name] = builder;
     }

@@ -143,6 +143,7 @@ public static class ConfigAssets
         ArgumentNullException.ThrowIfNull(type);
         ArgumentException.ThrowIfNullOrEmpty(nameOrPattern);
         if (type.IsValueType) throw new ArgumentException("configuration assets are classes", nameof(type));
+        ContentRegistrations.Report("asset", nameOrPattern);
         lock (gate)
         {
             foreach (var r in registrations)
@@ -169,6 +170,7 @@ public static class ConfigAssets
         ArgumentException.ThrowIfNullOrEmpty(kind);
         var derived = typeof(TDerived);
         if (derived.IsAbstract || derived.IsInterface) throw new ArgumentException($"kind \"{kind}\": {derived.Name} cannot be created");
+        ContentRegistrations.Report("kind of " + typeof(TBase).Name, kind);
         lock (gate)
         {
             if (!kindsByBase.TryGetValue(typeof(TBase), out var kinds)) kindsByBase[typeof(TBase)] = kinds = new(StringComparer.Ordinal);

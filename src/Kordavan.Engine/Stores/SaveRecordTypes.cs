@@ -18,6 +18,7 @@ public static class SaveRecordTypes
     public static void Register(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
+        ContentRegistrations.Report("save record", type.FullName ?? type.Name);
         lock (gate)
             if (!types.Contains(type)) types.Add(type);
     }

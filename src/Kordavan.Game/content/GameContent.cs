@@ -1,12 +1,23 @@
 using Kordavan.Engine;
-using Kordavan.Engine.Ui;
+using Kordavan.Game.Battle;
 using Kordavan.Game.Data;
 using Kordavan.Game.Devtools;
+using Kordavan.Game.Framework;
+using Kordavan.Game.Growth;
+using Kordavan.Game.Home;
+using Kordavan.Game.Platform;
+using Kordavan.Game.Progression;
 using Kordavan.Game.Startup;
+using Kordavan.Game.Units;
+using Kordavan.Game.Weapons;
 
 namespace Kordavan.Game.Content;
 
-/// <summary>Registers the game's scenes, templates and configuration-asset types with the engine.</summary>
+/// <summary>
+/// Registers the game's scenes, templates and configuration-asset types with the engine: the
+/// engine's own types, then each folder's registrar in floor order. A new registration goes into
+/// its folder's registrar, not here.
+/// </summary>
 public static class GameContent
 {
     [StaticCache("registrations are code, made once per process, and outlive the reset")]
@@ -16,36 +27,41 @@ public static class GameContent
     {
         if (registered) return;
         registered = true;
+        EngineContentTypes.Register();
+        RegisterFolders();
+    }
 
-        ConfigAssets.RegisterType<BootScreenConfig>(BootScreen.ConfigName);
-        ConfigAssets.RegisterType<UiTheme>(UiTheme.AssetName);
-        ConfigAssets.RegisterType<AudioSettings>(AudioMixer.SettingsName);
-        ConfigAssets.RegisterType<SoundClipRecipes>(AudioClips.ContentName);
-        ConfigAssets.RegisterType<HapticPresetTable>(Haptics.PresetsName);
-        ConfigAssets.RegisterType<Kordavan.Engine.Rendering.RenderConfig>(Kordavan.Engine.Rendering.RenderConfig.AssetName);
-        ConfigAssets.RegisterType<Kordavan.Engine.Rendering.QualitySettings>(Kordavan.Engine.Rendering.QualitySettings.AssetName);
-        ConfigAssets.RegisterType<Kordavan.Engine.Video.VideoClip>(Kordavan.Engine.Video.VideoClip.Folder + "/*");
-        ConfigAssets.RegisterType<Kordavan.Game.Platform.PlatformConfig>(Kordavan.Game.Platform.PlatformConfig.AssetName);
-        ConfigAssets.RegisterType<Kordavan.Game.Framework.BattleCameraConfig>(Kordavan.Game.Framework.BattleCameraConfig.AssetName);
+    /// <summary>Every folder's registrar, bottom floor first.</summary>
+    internal static void RegisterFolders()
+    {
+        FrameworkContent.Register();
         DataContent.Register();
+        PlatformContent.Register();
+        UnitsContent.Register();
+        WeaponsContent.Register();
+        GrowthContent.Register();
+        BattleContent.Register();
+        HomeContent.Register();
+        ProgressionContent.Register();
+        StartupContent.Register();
+        RegisterOwn();
+        DevtoolsContent.Register();
+    }
 
+    // The content folder's own: the start scenes and the shared templates built here.
+    static void RegisterOwn()
+    {
         Catalogue.RegisterScene(BootScene.Name, BootScene.Build);
         Catalogue.RegisterScene(LoginScene.Name, LoginScene.Build);
         LoadingScenes.Register();
-        Catalogue.RegisterScene(UiGalleryScene.Name, UiGalleryScene.Build);
-        Catalogue.RegisterScene(RenderCheckScene.Name, RenderCheckScene.Build);
         DialogCanvasTemplate.Register();
         ToastCanvasTemplate.Register();
         WaitingCanvasTemplate.Register();
         CommonMatchingViewTemplate.Register();
         HomeAudioRig.Register();
-        Catalogue.RegisterScene(FrameworkCheckScene.Name, FrameworkCheckScene.Build);
-        Catalogue.RegisterScene(ButtonsAndListsCheckScene.Name, ButtonsAndListsCheckScene.Build);
-        MatchingCheckScene.Register();
         BattleAudioRig.Register();
         BattleCameraTemplate.Register();
-        CameraCheckScene.Register();
         EffectTemplates.Register();
-        Catalogue.RegisterScene(EffectsCheckScene.Name, EffectsCheckScene.Build);
+        PassivitySprites.Register();
     }
 }

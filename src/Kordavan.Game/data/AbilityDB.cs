@@ -8,6 +8,8 @@ namespace Kordavan.Game.Data;
 /// </summary>
 public sealed class AbilityDB : DataBaseSingleton<AbilityDB>
 {
+    public const string AssetName = "AbilityDB";
+
     public List<Ability> abilityList = new();
     public List<AbilityAttack> abilityAttacks = new();
     public List<AbilityShoot> abilityShoots = new();

@@ -9,6 +9,8 @@ namespace Kordavan.Game.Data;
 /// </summary>
 public sealed class AwardDB : DataBaseSingleton<AwardDB>, IValidatedAsset
 {
+    public const string AssetName = "AwardDB";
+
     public List<AwardItem> items = new();
     public int fragmentType;
     public List<string> fragmentItems = new();

@@ -6,6 +6,8 @@ namespace Kordavan.Game.Data;
 /// <summary>The bosses of the boss challenge ("BossConfig"), one per tier index.</summary>
 public sealed class BossConfig
 {
+    public const string AssetName = "BossConfig";
+
     public List<BossConfigItem> bossList = new();
 
     /// <summary>The boss template of entry <paramref name="idx"/>; null (logged) outside the list or while the template is missing.</summary>

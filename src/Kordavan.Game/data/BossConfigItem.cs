@@ -7,5 +7,6 @@ public sealed class BossConfigItem
 {
     public AssetRef icon;
     /// <summary>Template key of the boss; registered by the units code.</summary>
+    [TemplateKey]
     public string bossPrefab = "";
 }

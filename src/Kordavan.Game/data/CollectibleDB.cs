@@ -6,31 +6,13 @@ using Kordavan.Game.Growth;
 namespace Kordavan.Game.Data;
 
 /// <summary>The pickup templates ("CollectibleDB"); the object list is rebuilt from the entries at load.</summary>
-public sealed class CollectibleDB
+public sealed class CollectibleDB : DataBaseSingleton<CollectibleDB>
 {
-    const string AssetName = "CollectibleDB";
+    public const string AssetName = "CollectibleDB";
 
     [JsonIgnore]
     public List<SceneObject?> objList = new();
     public List<Collectible?> collectibleList = new();
-
-    static CollectibleDB? _instance;
-
-    /// <summary>The cached registry, its object list rebuilt and repaired on first load; null while the asset is missing.</summary>
-    public static CollectibleDB? Load()
-    {
-        if (_instance != null) return _instance;
-        var db = LoadForRuntime();
-        if (db == null) return null;
-        db.FillObjectList();
-        db.VerifyList(false);
-        return db;
-    }
-
-    static CollectibleDB? LoadForRuntime() => _instance = AssetManager.Load<CollectibleDB>(AssetName);
-
-    [StaticReset]
-    static void ReloadDoMainInit() => _instance = null;
 
     public static void Add(Collectible collectible) => Load()?.collectibleList.Add(collectible);
 
@@ -43,6 +25,12 @@ public sealed class CollectibleDB
     {
         for (int i = 0; i < collectibleList.Count; i++)
             if (collectibleList[i] is { } c) c.ID = i;
+    }
+
+    protected override void OnLoaded()
+    {
+        FillObjectList();
+        VerifyList(false);
     }
 
     public void FillObjectList() => objList = RegistryRepair.ObjectsOf(collectibleList);

@@ -5,19 +5,11 @@ using Kordavan.Game.Weapons;
 namespace Kordavan.Game.Data;
 
 /// <summary>The damage table ("DamageTableDB"): armour types are its rows, damage types its columns.</summary>
-public sealed class DamageTableDB
+public sealed class DamageTableDB : DataBaseSingleton<DamageTableDB>
 {
-    const string AssetName = "DamageTableDB";
+    public const string AssetName = "DamageTableDB";
 
     public List<ArmorType> armorTypeList = new();
     public List<DamageType> damageTypeList = new();
 
-    static DamageTableDB? _instance;
-
-    public static DamageTableDB? Load() => _instance ?? LoadForRuntime();
-
-    static DamageTableDB? LoadForRuntime() => _instance = AssetManager.Load<DamageTableDB>(AssetName);
-
-    [StaticReset]
-    static void ReloadDoMainInit() => _instance = null;
 }

@@ -1,47 +1,44 @@
 using Kordavan.Engine;
-using Kordavan.Game.Content;
-using Kordavan.Game.Home;
-using Kordavan.Game.Progression;
 
 namespace Kordavan.Game.Data;
 
-/// <summary>The configuration assets, kinds and save records of the data layer, for the engine's checks.</summary>
+/// <summary>The data folder's configuration assets, kinds and save records.</summary>
 public static class DataContent
 {
     public static void Register()
     {
-        ConfigAssets.RegisterType<GameConfig>("GameConfig");
-        ConfigAssets.RegisterType<HomeDrawCardConfig>("HomeDrawCardConfig");
-        ConfigAssets.RegisterType<RandomWeightConfig>("TankWeightConfig");
-        ConfigAssets.RegisterType<ShopConfig>("ShopConfig");
-        ConfigAssets.RegisterType<AwardDB>("AwardDB");
-        ConfigAssets.RegisterType<UnlockConfig>("UnlockConfigAsset");
-        ConfigAssets.RegisterType<TankConfig>("TankConfigAsset");
-        ConfigAssets.RegisterType<RarityTypeConfig>("RarityTypeConfig");
-        ConfigAssets.RegisterType<TankRarityConfig>("TankRarityConfig");
-        ConfigAssets.RegisterType<RareLevelConfig>("RareLevelConfigAsset");
-        ConfigAssets.RegisterType<VipConfig>("VipConfigAsset");
-        ConfigAssets.RegisterType<TankUpgradeCostConfig>("TankUpgradeCostConfig");
-        ConfigAssets.RegisterType<SkillConfig>("SkillConfigAsset");
-        ConfigAssets.RegisterType<SkillVideoConfig>("SkillVideoConfigAsset");
-        ConfigAssets.RegisterType<LevelConfig>("LevelConfig");
-        ConfigAssets.RegisterType<MapLevelConfig>("MapLevel*");
-        ConfigAssets.RegisterType<MapSeedConfig>("MapSeedConfig");
-        ConfigAssets.RegisterType<StagePassRewardConfig>("StagePassRewardConfig");
-        ConfigAssets.RegisterType<StageChestConfig>("StageChestConfig");
-        ConfigAssets.RegisterType<DiamondDrawConfig>("DiamondDrawConfig");
-        ConfigAssets.RegisterType<FragmentIconConfig>("FragmentIconConfigAsset");
-        ConfigAssets.RegisterType<TrainingSkillConfig>("TrainingSkillConfigAsset");
-        ConfigAssets.RegisterType<StageUnitAiDB>("StageUnitAiDB");
-        ConfigAssets.RegisterType<UnitAIDB>("UnitAIDB");
-        ConfigAssets.RegisterType<UnitBossDB>("UnitBossDB");
-        ConfigAssets.RegisterType<UnitPlayerDB>("UnitPlayerDB");
-        ConfigAssets.RegisterType<BossConfig>("BossConfig");
-        ConfigAssets.RegisterType<AbilityDB>("AbilityDB");
-        ConfigAssets.RegisterType<CollectibleDB>("CollectibleDB");
-        ConfigAssets.RegisterType<DamageTableDB>("DamageTableDB");
-        ConfigAssets.RegisterType<EffectDB>("EffectDB");
-        ConfigAssets.RegisterType<ShootObjectDB>("ShootObjectDB");
+        ConfigAssets.RegisterType<GameConfig>(GameConfig.AssetName);
+        ConfigAssets.RegisterType<HomeDrawCardConfig>(HomeDrawCardConfig.AssetName);
+        ConfigAssets.RegisterType<RandomWeightConfig>(RandomWeightConfig.TankWeightAssetName);
+        ConfigAssets.RegisterType<ShopConfig>(ShopConfig.AssetName);
+        ConfigAssets.RegisterType<AwardDB>(AwardDB.AssetName);
+        ConfigAssets.RegisterType<UnlockConfig>(UnlockConfig.AssetName);
+        ConfigAssets.RegisterType<TankConfig>(TankConfig.AssetName);
+        ConfigAssets.RegisterType<RarityTypeConfig>(RarityTypeConfig.AssetName);
+        ConfigAssets.RegisterType<TankRarityConfig>(TankRarityConfig.AssetName);
+        ConfigAssets.RegisterType<RareLevelConfig>(RareLevelConfig.AssetName);
+        ConfigAssets.RegisterType<VipConfig>(VipConfig.AssetName);
+        ConfigAssets.RegisterType<TankUpgradeCostConfig>(TankUpgradeCostConfig.AssetName);
+        ConfigAssets.RegisterType<SkillConfig>(SkillConfig.AssetName);
+        ConfigAssets.RegisterType<SkillVideoConfig>(SkillVideoConfig.AssetName);
+        ConfigAssets.RegisterType<LevelConfig>(LevelConfig.AssetName);
+        ConfigAssets.RegisterType<MapLevelConfig>(MapLevelConfig.AssetPattern);
+        ConfigAssets.RegisterType<MapSeedConfig>(MapSeedConfig.AssetName);
+        ConfigAssets.RegisterType<StagePassRewardConfig>(StagePassRewardConfig.AssetName);
+        ConfigAssets.RegisterType<StageChestConfig>(StageChestConfig.AssetName);
+        ConfigAssets.RegisterType<DiamondDrawConfig>(DiamondDrawConfig.AssetName);
+        ConfigAssets.RegisterType<FragmentIconConfig>(FragmentIconConfig.AssetName);
+        ConfigAssets.RegisterType<TrainingSkillConfig>(TrainingSkillConfig.AssetName);
+        ConfigAssets.RegisterType<StageUnitAiDB>(StageUnitAiDB.AssetName);
+        ConfigAssets.RegisterType<UnitAIDB>(UnitAIDB.AssetName);
+        ConfigAssets.RegisterType<UnitBossDB>(UnitBossDB.AssetName);
+        ConfigAssets.RegisterType<UnitPlayerDB>(UnitPlayerDB.AssetName);
+        ConfigAssets.RegisterType<BossConfig>(BossConfig.AssetName);
+        ConfigAssets.RegisterType<AbilityDB>(AbilityDB.AssetName);
+        ConfigAssets.RegisterType<CollectibleDB>(CollectibleDB.AssetName);
+        ConfigAssets.RegisterType<DamageTableDB>(DamageTableDB.AssetName);
+        ConfigAssets.RegisterType<EffectDB>(EffectDB.AssetName);
+        ConfigAssets.RegisterType<ShootObjectDB>(ShootObjectDB.AssetName);
 
         ConfigAssets.RegisterKind<RandomUtilsBase, CardRandomUtils>(nameof(CardRandomUtils));
         ConfigAssets.RegisterKind<RandomUtilsBase, CommonRandomUtils>(nameof(CommonRandomUtils));
@@ -49,10 +46,5 @@ public static class DataContent
         SaveRecordTypes.Register<ResourceLocalityData>();
         SaveRecordTypes.Register<TankUnlockData>();
         SaveRecordTypes.Register<TankLocalityData>();
-        SaveRecordTypes.Register<ChipLocalityData>();
-        SaveRecordTypes.Register<VipUpgradeData>();
-        SaveRecordTypes.Register<AchievementLocalityData>();
-
-        PassivitySprites.Register();
     }
 }

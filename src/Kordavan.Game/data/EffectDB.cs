@@ -5,21 +5,11 @@ using Kordavan.Game.Weapons;
 namespace Kordavan.Game.Data;
 
 /// <summary>The effect registry ("EffectDB"). Effects carry state while they run, so callers get copies.</summary>
-public sealed class EffectDB
+public sealed class EffectDB : DataBaseSingleton<EffectDB>
 {
-    const string AssetName = "EffectDB";
+    public const string AssetName = "EffectDB";
 
     public List<Effect> effectList = new();
-
-    static EffectDB? _instance;
-
-    /// <summary>The cached registry; null while the asset is missing, asked for again next time.</summary>
-    public static EffectDB? Load() => _instance ?? LoadForRuntime();
-
-    static EffectDB? LoadForRuntime() => _instance = AssetManager.Load<EffectDB>(AssetName);
-
-    [StaticReset]
-    static void ReloadDoMainInit() => _instance = null;
 
     /// <summary>A copy of the first effect with the id; null when none has it.</summary>
     public static Effect? CloneItem(int id)

@@ -4,23 +4,20 @@ using Kordavan.Game.Framework;
 namespace Kordavan.Game.Data;
 
 /// <summary>Fragment icons by rarity range ("FragmentIconConfigAsset").</summary>
-public sealed class FragmentIconConfig
+public sealed class FragmentIconConfig : DataBaseSingleton<FragmentIconConfig>
 {
-    const string AssetName = "FragmentIconConfigAsset";
+    public const string AssetName = "FragmentIconConfigAsset";
 
     public List<FragmentIconItem> itemList = new();
 
-    static FragmentIconConfig? _instance;
-
-    public static void Init() => _instance = AssetManager.Load<FragmentIconConfig>(AssetName);
+    public static void Init() => LoadForRuntime();
 
     public static AssetRef GetFragmentIconByTrait(int min) => GetFragmentIconByTrait(min, min);
 
     /// <summary>The icon of the range [min, max] of rarity levels; empty, with the error "未找到对应碎片类型", when none is configured.</summary>
     public static AssetRef GetFragmentIconByTrait(int min, int max)
     {
-        if (_instance == null) Init();
-        var item = _instance?.GetItemByTrait(min, max);
+        var item = Load()?.GetItemByTrait(min, max);
         if (item != null) return item.fragmentIcon;
         Log.Error("未找到对应碎片类型");
         return AssetRef.Empty;
@@ -37,6 +34,4 @@ public sealed class FragmentIconConfig
         return null;
     }
 
-    [StaticReset]
-    static void Reset() => _instance = null;
 }

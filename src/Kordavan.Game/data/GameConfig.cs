@@ -9,6 +9,8 @@ namespace Kordavan.Game.Data;
 /// </summary>
 public sealed class GameConfig : DataBaseSingleton<GameConfig>
 {
+    public const string AssetName = "GameConfig";
+
     public bool showDebugTools = false;
     public bool enableVideoAD = false;
     public bool showFPS = false;

@@ -3,6 +3,8 @@ namespace Kordavan.Game.Data;
 /// <summary>The home fragment draw ("HomeDrawCardConfig") and the tank pool every tank-fragment draw uses.</summary>
 public sealed class HomeDrawCardConfig : DataBaseSingleton<HomeDrawCardConfig>
 {
+    public const string AssetName = "HomeDrawCardConfig";
+
     /// <summary>Resource type id of the draw's price.</summary>
     public int costType;
     public int drawCardCost = 2000;

@@ -9,6 +9,8 @@ namespace Kordavan.Game.Data;
 /// </summary>
 public sealed class LevelConfig : DataBaseSingleton<LevelConfig>, IValidatedAsset
 {
+    public const string AssetName = "LevelConfig";
+
     public int totalLevel = 2;
     public int cycleStartLevel = 2;
     public AssetRef[] mapList = Array.Empty<AssetRef>();

@@ -11,12 +11,15 @@ namespace Kordavan.Game.Data;
 /// </summary>
 public sealed class MapLevelConfig
 {
+    /// <summary>The pattern of the level map assets, "MapLevel1", "MapLevel2", ….</summary>
+    public const string AssetPattern = "MapLevel*";
+
     /// <summary>Name of the level's map style asset.</summary>
-    [JsonPropertyName("mapStyle")]
+    [TemplateKey, JsonPropertyName("mapStyle")]
     public string mapStyleName = "";
 
     /// <summary>Template keys of the map roots, one per stage.</summary>
-    [JsonPropertyName("subLevels")]
+    [TemplateKey, JsonPropertyName("subLevels")]
     public List<string> subLevelKeys = new();
 
     List<MapRoot?>? _subLevels;

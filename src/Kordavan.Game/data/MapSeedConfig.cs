@@ -3,6 +3,8 @@ namespace Kordavan.Game.Data;
 /// <summary>Fixed map seeds by level and stage ("MapSeedConfig"); 0 means the map generator picks one.</summary>
 public sealed class MapSeedConfig
 {
+    public const string AssetName = "MapSeedConfig";
+
     public List<SeedContents> seedList = new();
 
     public int GetSeed(int level, int stage)

@@ -6,6 +6,9 @@ namespace Kordavan.Game.Data;
 /// <summary>A weighted pool of ids with the draw strategy used for every draw from it.</summary>
 public sealed class RandomWeightConfig : IValidatedAsset
 {
+    /// <summary>The tank pool of the home draw.</summary>
+    public const string TankWeightAssetName = "TankWeightConfig";
+
     public List<RandomItem> itemList = new();
     public RandomUtilsBase? randomUtils;
 

@@ -8,6 +8,8 @@ namespace Kordavan.Game.Data;
 /// </summary>
 public sealed class RareLevelConfig : ScriptableObjectSingtonWithList<RareLevelConfig, RareLevelItem>
 {
+    public const string AssetName = "RareLevelConfigAsset";
+
     /// <summary>The row of <paramref name="type"/>, or null when the table has none.</summary>
     public RareLevelItem? GetItemByType(TankTrait type)
     {

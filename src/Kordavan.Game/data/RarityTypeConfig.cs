@@ -5,6 +5,8 @@ namespace Kordavan.Game.Data;
 /// <summary>The rarity names ("RarityTypeConfig"); a rarity's level is its index.</summary>
 public sealed class RarityTypeConfig : DataBaseSingleton<RarityTypeConfig>, IValidatedAsset
 {
+    public const string AssetName = "RarityTypeConfig";
+
     public List<RarityTypeItem> rarityTypes = new();
 
     /// <summary>The index of the first rarity named <paramref name="type"/>; -1 when none (or without the table).</summary>

@@ -4,12 +4,14 @@ using Kordavan.Game.Framework;
 namespace Kordavan.Game.Data;
 
 /// <summary>
-/// A configuration asset loaded under its type name + "Asset" on first use. A missing asset is
-/// replaced by an empty instance, kept like a loaded one, so <see cref="Instance"/> is never null.
+/// A configuration asset loaded once, under the type's <c>AssetName</c> constant (its type name +
+/// "Asset" when it declares none). A missing or malformed asset is logged as an error naming the
+/// file and replaced by an empty instance, kept like a loaded one, so <see cref="Instance"/> is
+/// never null.
 /// </summary>
 public abstract class ScriptableObjectSington<T> where T : ScriptableObjectSington<T>, new()
 {
-    public static readonly string scriptableObjectPath = typeof(T).Name + "Asset";
+    public static readonly string scriptableObjectPath = AssetNames.Of(typeof(T), typeof(T).Name + "Asset");
 
     static T? _instance;
 
@@ -20,12 +22,7 @@ public abstract class ScriptableObjectSington<T> where T : ScriptableObjectSingt
         get
         {
             if (_instance != null) return _instance;
-            _instance = AssetManager.Load<T>(scriptableObjectPath);
-            if (_instance == null)
-            {
-                Log.Warning("configuration asset \"{0}\" is missing; an empty table stands in", scriptableObjectPath);
-                _instance = new T();
-            }
+            _instance = AssetNames.LoadOrLog<T>(scriptableObjectPath, "; an empty table stands in") ?? new T();
             return _instance;
         }
     }

@@ -3,6 +3,8 @@ namespace Kordavan.Game.Data;
 /// <summary>The daily shop's numbers; referenced by the shop screen, not loaded by a singleton.</summary>
 public sealed class ShopConfig
 {
+    public const string AssetName = "ShopConfig";
+
     public int moneyGetNumber = 1500;
     /// <summary>Coin video exchanges per day before VIP bonuses.</summary>
     public int moneyExchangeTimes = 10;

@@ -8,6 +8,8 @@ namespace Kordavan.Game.Data;
 /// </summary>
 public sealed class SkillConfig : ScriptableObjectSingtonWithList<SkillConfig, SkillConfigItem>, IValidatedAsset
 {
+    public const string AssetName = "SkillConfigAsset";
+
     public SkillConfigItem? GetTank(string tankId)
     {
         foreach (var item in itemList)

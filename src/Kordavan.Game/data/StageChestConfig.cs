@@ -5,6 +5,8 @@ namespace Kordavan.Game.Data;
 /// <summary>The stage chests along the level line ("StageChestConfig"): one slot per level, in a cycle.</summary>
 public sealed class StageChestConfig
 {
+    public const string AssetName = "StageChestConfig";
+
     /// <summary>Player level from which the stage chest is shown.</summary>
     public int startLevel;
     public List<StageChestConfigItem> rewardList = new();

@@ -5,6 +5,8 @@ namespace Kordavan.Game.Data;
 /// <summary>The stage-pass rewards ("StagePassRewardConfig"); the view lists <see cref="setupLevel"/> levels.</summary>
 public sealed class StagePassRewardConfig : DataBaseSingleton<StagePassRewardConfig>, IValidatedAsset
 {
+    public const string AssetName = "StagePassRewardConfig";
+
     public int setupLevel;
     public List<StagePassRewardItem> itemList = new();
 

@@ -9,26 +9,11 @@ namespace Kordavan.Game.Data;
 /// ones are mapped through <see cref="LevelConfig.GetLevelResult"/> on every lookup. The lookups
 /// hand out the table's own lists; callers read them only.
 /// </summary>
-public sealed class StageUnitAiDB : IValidatedAsset
+public sealed class StageUnitAiDB : DataBaseSingleton<StageUnitAiDB>, IValidatedAsset
 {
-    const string AssetName = "StageUnitAiDB";
+    public const string AssetName = "StageUnitAiDB";
 
     public List<StageUnitAIData> stageDataList = new();
-
-    static StageUnitAiDB? _instance;
-
-    /// <summary>The cached table; null (logged) while the asset is missing, asked for again next time.</summary>
-    public static StageUnitAiDB? Load() => _instance ?? LoadForRuntime();
-
-    static StageUnitAiDB? LoadForRuntime()
-    {
-        _instance = AssetManager.Load<StageUnitAiDB>(AssetName);
-        if (_instance == null) Log.Error("configuration asset \"{0}\" is missing; stages get no enemies from it", AssetName);
-        return _instance;
-    }
-
-    [StaticReset]
-    static void ReloadDoMainInit() => _instance = null;
 
     public List<UnitAIItem>? GetUnitAIList(int level, int stage) => GetStage(level, stage)?.normalAIItems;
 

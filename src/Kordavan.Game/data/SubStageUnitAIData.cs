@@ -10,7 +10,7 @@ public sealed class SubStageUnitAIData
     public List<UnitAIItem> eliteItems = new();
 
     /// <summary>Template keys of the stage's bosses.</summary>
-    [JsonPropertyName("bossList")]
+    [TemplateKey, JsonPropertyName("bossList")]
     public List<string> bossKeys = new();
 
     List<Unit?>? _bossList;

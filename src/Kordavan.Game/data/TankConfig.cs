@@ -7,9 +7,9 @@ namespace Kordavan.Game.Data;
 /// The tank catalogue ("TankConfigAsset"), loaded once into static state. Lookups by id never fail:
 /// an unknown id is logged and the first catalogue tank stands in.
 /// </summary>
-public sealed class TankConfig : IValidatedAsset
+public sealed class TankConfig : DataBaseSingleton<TankConfig>, IValidatedAsset
 {
-    const string AssetName = "TankConfigAsset";
+    public const string AssetName = "TankConfigAsset";
 
     public List<TankConfigItem> itemList = new();
 
@@ -21,12 +21,8 @@ public sealed class TankConfig : IValidatedAsset
     public static void InitTankConfig()
     {
         if (isInit) return;
-        var asset = AssetManager.Load<TankConfig>(AssetName);
-        if (asset == null)
-        {
-            Log.Error("configuration asset \"{0}\" is missing", AssetName);
-            return;
-        }
+        var asset = LoadForRuntime();
+        if (asset == null) return;
         staticItemList = asset.itemList;
         allTankId.Clear();
         foreach (var item in staticItemList) allTankId.Add(item.id);

@@ -9,6 +9,8 @@ namespace Kordavan.Game.Data;
 /// </summary>
 public sealed class TankRarityConfig : DataBaseSingleton<TankRarityConfig>
 {
+    public const string AssetName = "TankRarityConfig";
+
     public float enhanceDamageGrowth;
     public float damageGrowth;
     public float enhanceHitPointGrowth;

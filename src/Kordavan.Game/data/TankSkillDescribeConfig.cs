@@ -11,7 +11,7 @@ namespace Kordavan.Game.Data;
 public static class TankSkillDescribeConfig
 {
     public const string ResourcePath = "PassivitySprites";
-    const string VideoConfigName = "SkillVideoConfigAsset";
+    const string VideoConfigName = SkillVideoConfig.AssetName;
 
     public static List<Sprite?> passivitySpritesList = new();
     public static List<TankSkillDescribe> TankSkillDescribeList = new();

@@ -5,6 +5,8 @@ namespace Kordavan.Game.Data;
 /// <summary>The coin cost of each tank level-up ("TankUpgradeCostConfig").</summary>
 public sealed class TankUpgradeCostConfig : IValidatedAsset
 {
+    public const string AssetName = "TankUpgradeCostConfig";
+
     public List<TankUpgradeCostConfigItem> upgradeCostConfigItems = new();
 
     /// <summary>The price of the level-up from <paramref name="level"/>; unaffordable when no row has that level.</summary>

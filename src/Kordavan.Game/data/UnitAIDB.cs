@@ -6,14 +6,14 @@ using Kordavan.Game.Units;
 namespace Kordavan.Game.Data;
 
 /// <summary>The enemy unit templates ("UnitAIDB"), written as template keys; bosses belong to <see cref="UnitBossDB"/>.</summary>
-public sealed class UnitAIDB
+public sealed class UnitAIDB : DataBaseSingleton<UnitAIDB>
 {
-    const string AssetName = "UnitAIDB";
+    public const string AssetName = "UnitAIDB";
 
     public List<string> category = new();
 
     /// <summary>Template keys of the enemy units.</summary>
-    [JsonPropertyName("unitList")]
+    [TemplateKey, JsonPropertyName("unitList")]
     public List<string> unitKeys = new();
 
     List<UnitAI?>? _unitList;
@@ -25,15 +25,6 @@ public sealed class UnitAIDB
         get => _unitList ??= TemplateKeys.Resolve<UnitAI>(unitKeys);
         set => _unitList = value;
     }
-
-    static UnitAIDB? _instance;
-
-    public static UnitAIDB? Load() => _instance ?? LoadForRuntime();
-
-    static UnitAIDB? LoadForRuntime() => _instance = AssetManager.Load<UnitAIDB>(AssetName);
-
-    [StaticReset]
-    static void ReloadDoMainInit() => _instance = null;
 
     public static void Add(UnitAI unit)
     {

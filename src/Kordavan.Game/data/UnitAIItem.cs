@@ -10,7 +10,7 @@ public sealed class UnitAIItem
     public string typeName = "";
 
     /// <summary>Template keys of the group's units, in order.</summary>
-    [JsonPropertyName("unitAIList")]
+    [TemplateKey, JsonPropertyName("unitAIList")]
     public List<string> unitAIKeys = new();
 
     List<Unit?>? _unitAIList;

@@ -8,8 +8,10 @@ namespace Kordavan.Game.Data;
 /// <summary>The boss registry ("UnitBossDB"); the enemy registry routes bosses here.</summary>
 public sealed class UnitBossDB : DataBaseSingleton<UnitBossDB>
 {
+    public const string AssetName = "UnitBossDB";
+
     /// <summary>Template keys of the boss units.</summary>
-    [JsonPropertyName("unitList")]
+    [TemplateKey, JsonPropertyName("unitList")]
     public List<string> unitKeys = new();
 
     List<UnitAI?>? _unitList;

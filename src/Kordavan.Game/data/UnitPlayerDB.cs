@@ -9,12 +9,12 @@ namespace Kordavan.Game.Data;
 /// The player unit templates ("UnitPlayerDB"), written as template keys; at load the entries whose
 /// template is missing are dropped and the object list is rebuilt.
 /// </summary>
-public sealed class UnitPlayerDB
+public sealed class UnitPlayerDB : DataBaseSingleton<UnitPlayerDB>
 {
-    const string AssetName = "UnitPlayerDB";
+    public const string AssetName = "UnitPlayerDB";
 
     /// <summary>Template keys of the player units.</summary>
-    [JsonPropertyName("unitList")]
+    [TemplateKey, JsonPropertyName("unitList")]
     public List<string> unitKeys = new();
 
     List<UnitPlayer?>? _unitList;
@@ -29,28 +29,17 @@ public sealed class UnitPlayerDB
     [JsonIgnore]
     public List<SceneObject?> _objectList = new();
 
-    static UnitPlayerDB? _instance;
-
-    public static UnitPlayerDB? Load()
-    {
-        if (_instance != null) return _instance;
-        var db = LoadForRuntime();
-        if (db == null) return null;
-        db.FillObjectList();
-        db.VerifyList(false);
-        return db;
-    }
-
-    static UnitPlayerDB? LoadForRuntime() => _instance = AssetManager.Load<UnitPlayerDB>(AssetName);
-
-    [StaticReset]
-    static void ReloadDoMainInit() => _instance = null;
-
     public static void Add(UnitPlayer unit) => Load()?.unitList.Add(unit);
 
     public static void Remove(UnitPlayer unit) => Load()?.unitList.Remove(unit);
 
     public static bool ExistInDB(UnitPlayer unit) => Load() is { } db && CommonFunction.CustomListContains(db.unitList, unit);
+
+    protected override void OnLoaded()
+    {
+        FillObjectList();
+        VerifyList(false);
+    }
 
     public void FillObjectList() => _objectList = RegistryRepair.ObjectsOf(unitList);
 

@@ -8,44 +8,27 @@ namespace Kordavan.Game.Data;
 /// The feature-unlock table ("UnlockConfigAsset") and the questions asked of it. A feature of level
 /// L is open when the player level (main stages passed) is above L; a kind without a row answers 99.
 /// </summary>
-public sealed class UnlockConfig : IValidatedAsset
+public sealed class UnlockConfig : DataBaseSingleton<UnlockConfig>, IValidatedAsset
 {
-    const string AssetName = "UnlockConfigAsset";
+    public const string AssetName = "UnlockConfigAsset";
     const int NotConfigured = 99;
 
     public List<UnlockItem> itemList = new();
     /// <summary>By chip slot index of a tank: the level at which that slot opens (compared with the tank's level).</summary>
     public List<int> tankChipUnlockLevels = new();
 
-    static UnlockConfig? _instance;
-
     UnlockItem? _bossChallengeUnlockItem, _surviveChallengeUnlockItem, _goldChallengeUnlockItem, _chipsUnlockItem,
         _moreGamesUnlockItem, _tankUnlockItem, _shopUnlockItem;
     List<UnlockItem>? _unlockList;
 
     /// <summary>Loads the table afresh, replacing the one held.</summary>
-    public static void Init() => _instance = LoadAsset();
+    public static void Init() => LoadForRuntime();
 
     /// <summary>
     /// The held table, loaded when there is none. Without the asset an empty table answers (every
     /// feature closed) and the load is tried again next time.
     /// </summary>
-    public static UnlockConfig Instance
-    {
-        get
-        {
-            if (_instance != null) return _instance;
-            _instance = LoadAsset();
-            return _instance ?? new UnlockConfig();
-        }
-    }
-
-    static UnlockConfig? LoadAsset()
-    {
-        var config = AssetManager.Load<UnlockConfig>(AssetName);
-        if (config == null) Log.Error("configuration asset \"{0}\" is missing", AssetName);
-        return config;
-    }
+    public static UnlockConfig Instance => Load() ?? new UnlockConfig();
 
     // ---- table queries ----
 
@@ -168,7 +151,4 @@ public sealed class UnlockConfig : IValidatedAsset
             if (itemList[i].type == UnlockType.Items && itemList[i].collectible == null) errors.Add($"itemList[{i}].collectible: an Items row needs the pickup it gates");
         }
     }
-
-    [StaticReset]
-    static void Reset() => _instance = null;
 }

@@ -6,6 +6,8 @@ namespace Kordavan.Game.Data;
 /// </summary>
 public sealed class VipConfig : ScriptableObjectSingtonWithList<VipConfig, VipConfigItem>
 {
+    public const string AssetName = "VipConfigAsset";
+
     public List<int> loginDays = new();
     public List<int> taskActives = new();
     public List<int> videoCounts = new();

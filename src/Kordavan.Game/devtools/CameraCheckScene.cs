@@ -17,7 +17,7 @@ public static class CameraCheckScene
     public const string Name = "CameraCheck";
     public static readonly Vector2 MapSize = new(40f, 40f);
 
-    public static void Register() => Catalogue.RegisterScene(Name, Build);
+    public static void Register() => DevScenes.Register(Name, "镜头检查", Build);
 
     static void Build(Scene scene)
     {

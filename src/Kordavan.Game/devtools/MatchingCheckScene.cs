@@ -24,8 +24,8 @@ public static class MatchingCheckScene
 
     public static void Register()
     {
-        Catalogue.RegisterScene(Name, Build);
-        Catalogue.RegisterScene(BattleName, BuildBattle);
+        DevScenes.Register(Name, PageTitle, Build);
+        DevScenes.Register(BattleName, BattleLabel, BuildBattle);
     }
 
     static void Build(Scene scene)

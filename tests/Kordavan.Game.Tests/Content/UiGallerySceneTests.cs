@@ -2,6 +2,7 @@ using Kordavan.Engine;
 using Kordavan.Engine.Hosting;
 using Kordavan.Engine.Ui;
 using Kordavan.Game.Content;
+using Kordavan.Game.Devtools;
 
 namespace Kordavan.Game.Tests.Content;
 

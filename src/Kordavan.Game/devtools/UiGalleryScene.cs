@@ -5,7 +5,7 @@ using Kordavan.Engine.Rendering;
 using Kordavan.Engine.Tweening;
 using Kordavan.Engine.Ui;
 
-namespace Kordavan.Game.Content;
+namespace Kordavan.Game.Devtools;
 
 /// <summary>
 /// "UiGallery": every widget on one screen with Chinese labels, a running tween, a clip animation,

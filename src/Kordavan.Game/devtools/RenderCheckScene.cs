@@ -3,7 +3,7 @@ using Kordavan.Engine;
 using Kordavan.Engine.Rendering;
 using Kordavan.Engine.Ui;
 
-namespace Kordavan.Game.Content;
+namespace Kordavan.Game.Devtools;
 
 /// <summary>
 /// "RenderCheck": every primitive, the effect looks, a line, a trail, three particle systems, the

@@ -1,0 +1,16 @@
+namespace Kordavan.Game.Devtools;
+
+/// <summary>The developer scenes, each behind the developer gate with its Chinese title.</summary>
+public static class DevtoolsContent
+{
+    public static void Register()
+    {
+        DevScenes.Register(UiGalleryScene.Name, "界面组件", UiGalleryScene.Build);
+        DevScenes.Register(RenderCheckScene.Name, "渲染检查", RenderCheckScene.Build);
+        DevScenes.Register(FrameworkCheckScene.Name, "框架检查", FrameworkCheckScene.Build);
+        DevScenes.Register(ButtonsAndListsCheckScene.Name, ButtonsAndListsCheckScene.PageTitle, ButtonsAndListsCheckScene.Build);
+        MatchingCheckScene.Register();
+        CameraCheckScene.Register();
+        DevScenes.Register(EffectsCheckScene.Name, EffectsCheckScene.Title, EffectsCheckScene.Build);
+    }
+}

@@ -1,0 +1,13 @@
+using Kordavan.Engine;
+
+namespace Kordavan.Game.Home;
+
+/// <summary>The home folder's configuration types, save records, templates and scenes.</summary>
+public static class HomeContent
+{
+    public static void Register()
+    {
+        SaveRecordTypes.Register<AchievementLocalityData>();
+        SaveRecordTypes.Register<VipUpgradeData>();
+    }
+}
