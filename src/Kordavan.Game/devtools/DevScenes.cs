@@ -8,7 +8,7 @@ namespace Kordavan.Game.Devtools;
 /// </summary>
 public static class DevScenes
 {
-    // Registrations are code and outlive resets, like the catalogue's.
+    [StaticCache("registrations are code and outlive the reset, like the catalogue's scenes")]
     static readonly Dictionary<string, string> titles = new(StringComparer.Ordinal);
 
     public static void Register(string name, string title, Action<Scene> builder)
