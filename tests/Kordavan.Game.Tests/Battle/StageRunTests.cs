@@ -19,7 +19,7 @@ public sealed class StageRunTests : IDisposable
 
     static GameManager StageBattle() => BattleFixture.Controller(GameModeType.Stage);
 
-    static UnitPlayer Main(float hp, string tankId = "ta")
+    static UnitPlayer MainTank(float hp, string tankId = "ta")
     {
         var tank = BattleFixture.Tank("Main");
         tank.tankId = tankId;
@@ -75,7 +75,7 @@ public sealed class StageRunTests : IDisposable
     public void A_portal_saves_the_run_and_the_next_battle_resumes_it_with_the_loot_added_up()
     {
         StageBattle();
-        Main(40f);
+        MainTank(40f);
         GameManager.GainGold(15);
         GameManager.GainDiamond(2);
         StageDataManager.NextStage();
@@ -88,7 +88,7 @@ public sealed class StageRunTests : IDisposable
 
         // The next load of the stage finds the run and its carried data in memory.
         StageBattle();
-        Main(25f);
+        MainTank(25f);
         GameManager.GainGold(20);
         StageDataManager.NextStage();
         StageDataManager.StorePlayerData();
@@ -148,7 +148,7 @@ public sealed class StageRunTests : IDisposable
     public void Storing_after_a_lost_stage_keeps_the_tank_carried_before()
     {
         StageBattle();
-        var main = Main(40f);
+        var main = MainTank(40f);
         StageDataManager.StorePlayerData();
         main.hitPoint = 0f;
         GameManager.GainGold(5);
