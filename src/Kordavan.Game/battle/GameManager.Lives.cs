@@ -191,20 +191,17 @@ public partial class GameManager
         if (Live is { } gm && gm.ultPower.Exists()) gm.ultPower.GainPower(power);
     }
 
-    public static float GetPower() => Live is { } gm && gm.ultPower.Exists() ? gm.ultPower._currentPower : 0f;
+    public static float GetPower() => Live is { } gm && gm.ultPower.Exists() ? gm.ultPower.CurrentPower : 0f;
 
     /// <summary>Current over maximum power; 0 without a gauge, and 0 (logged once) for a gauge without a maximum.</summary>
     public static float GetPowerProgress()
     {
         if (Live is not { } gm || !gm.ultPower.Exists()) return 0f;
-        var gauge = gm.ultPower;
-        if (gauge._maxPower <= 0f)
-        {
-            if (!gm._warnedEmptyGauge) Log.Warning(gm, "ultimate-power gauge has no maximum; its progress reads 0");
-            gm._warnedEmptyGauge = true;
-            return 0f;
-        }
-        return gauge._currentPower / gauge._maxPower;
+        float progress = gm.ultPower.Progress;
+        if (float.IsFinite(progress)) return progress;
+        if (!gm._warnedEmptyGauge) Log.Warning(gm, "ultimate-power gauge has no maximum; its progress reads 0");
+        gm._warnedEmptyGauge = true;
+        return 0f;
     }
 
     public static bool IsOutOfPower() => Live is not { } gm || !gm.ultPower.Exists() || gm.ultPower.IsOutOfPower();

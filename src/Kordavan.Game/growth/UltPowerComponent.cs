@@ -13,6 +13,9 @@ public class UltPowerComponent : Component
 
     public float CurrentPower => _currentPower;
 
+    /// <summary>Held over maximum power.</summary>
+    public float Progress => _currentPower / _maxPower;
+
     /// <summary>Adds power (a negative value takes it); a gain never passes the maximum.</summary>
     public void GainPower(float power) => _currentPower += Math.Min(power, _maxPower - _currentPower);
 
