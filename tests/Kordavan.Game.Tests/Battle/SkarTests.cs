@@ -106,25 +106,26 @@ public sealed class SkarTests : IDisposable
     [Theory]
     [InlineData("main", "OnPlayerDestroyed")]
     [InlineData("wingman", "onWingmanDestroyed")]
-    [InlineData("destroyed main", "onWingmanDestroyed")]
+    [InlineData("destroyed, no main", "OnPlayerDestroyed")]
     [InlineData("none without controller", "OnPlayerDestroyed")]
     public void A_destroyed_player_unit_goes_to_the_main_or_the_wingman_event(string who, string expected)
     {
         Skar.OnPlayerDestroyed += p => heard.Add("OnPlayerDestroyed");
         Skar.onWingmanDestroyed += p => heard.Add("onWingmanDestroyed");
         Kordavan.Game.Units.UnitPlayer? player = null;
-        if (who != "none without controller")
+        if (who == "destroyed, no main")
+        {
+            // A destroyed unit counts as none, and so does a battle without a main player.
+            BattleFixture.Controller();
+            player = BattleFixture.Tank("Gone");
+            Objects.DestroyNow(player.Object);
+        }
+        else if (who != "none without controller")
         {
             BattleFixture.Controller();
             var main = BattleFixture.Tank("Main");
             GameManager.SetMainPlayer(main);
             player = who == "main" ? main : BattleFixture.Tank("Other", wingman: true);
-            if (who == "destroyed main")
-            {
-                // A destroyed main player counts as none, which a live wingman is not.
-                Objects.DestroyNow(main.Object);
-                player = BattleFixture.Tank("Other", wingman: true);
-            }
         }
         Skar.PlayerDestroyed(player);
         Assert.Equal(new[] { expected }, heard);
