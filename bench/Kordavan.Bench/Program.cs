@@ -36,4 +36,10 @@ if (args.Length > 0 && args[0] == "render-window")
     Environment.ExitCode = RenderWindowScenario.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600, args.Length > 2 ? args[2] : null);
     return;
 }
+// "spine" runs the battle hub raises and the controller's facade queries the same way.
+if (args.Length > 0 && args[0] == "spine")
+{
+    SpineScenario.Run(rounds: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1_000_000);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameLoopBenchmark).Assembly).Run(args);

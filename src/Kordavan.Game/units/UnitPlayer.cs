@@ -1,3 +1,6 @@
+using Kordavan.Engine;
+using Kordavan.Game.Growth;
+
 namespace Kordavan.Game.Units;
 
 /// <summary>A player tank or an officer tank.</summary>
@@ -6,6 +9,11 @@ public class UnitPlayer : Unit
     /// <summary>The catalogue id of the tank this unit is.</summary>
     public string tankId = "";
 
+    [RuntimeState] PlayerPerk? _perk;
+    [RuntimeState] float _hitPointBase;
+
+    protected override void OnCreate() => _hitPointBase = hitPointFull;
+
     /// <summary>Prepares the unit from its tank's records.</summary>
     public virtual void Init()
     {
@@ -13,4 +21,17 @@ public class UnitPlayer : Unit
 
     /// <summary>The tank's current speed. Movement is still to come, so this answers 0 until then.</summary>
     public virtual float GetVelocity() => 0f;
+
+    public PlayerPerk? GetPlayerPerk() => _perk.Exists() ? _perk : _perk = GetComponent<PlayerPerk>();
+
+    /// <summary>1 + the build's score bonus; 1 without a build.</summary>
+    public float GetScoreMultiplier() => GetPlayerPerk() is { } perk ? 1f + perk.scoreGainMul : 1f;
+
+    public float GetBaseHitPoint() => _hitPointBase;
+
+    /// <summary>Sets the full hit points before any bonus, which <see cref="GetFullHitPoint"/> builds on.</summary>
+    public void SetBaseHitPoint(float value) => _hitPointBase = value;
+
+    /// <summary>The base full hit points; the level, perk and effect bonuses are still to come.</summary>
+    public override float GetFullHitPoint() => _hitPointBase;
 }

@@ -43,10 +43,19 @@ public class FloorTests
     const string SpawnTagReason = "the camera focus tag of a spawner joins the group once its UnitSpawner starts spawning";
     const string MatchingReason = "the battle-loading dialog builds the map (MapRoot) and shows the home tips (TipsStrings)";
     const string VideoRecordsReason = "a watched video counts toward the home records (achievements, VIP)";
+    const string OverlayRescaleReason = "the controller's RefreshStateBar rescales the battle UI's unit overlays (UIOverlayManager.RefreshScale)";
+    const string CardResultsReason = "the controller keeps the draw dialogs' card results (SelectCardResultData), the battle UI's record";
+    const string SettlementReason = "the mode fills the settlement screen's record (SettlementData) that the game-over screen opens";
+    const string MapTestReason = "GetObjectiveStage answers the map tool's stage count (MapTest.totalStage) when no level manager exists";
 
     /// <summary>Upward references the design fixes: (referring type, target type) → why. It only shrinks, except where a design fixes a new one.</summary>
     public static readonly Dictionary<(string From, string To), string> Allowed = new()
     {
+        [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.SelectCardResultData")] = CardResultsReason,
+        [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.UIOverlayManager")] = OverlayRescaleReason,
+        [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.Devtools.MapTest")] = MapTestReason,
+        [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
+        [("Kordavan.Game.Battle.GameModeBase", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
         [("Kordavan.Game.Data.AbilityDB", "Kordavan.Game.Growth.Ability")] = RegistryReason,
         [("Kordavan.Game.Data.AbilityDB", "Kordavan.Game.Growth.AbilityApplyEffect")] = RegistryReason,
         [("Kordavan.Game.Data.AbilityDB", "Kordavan.Game.Growth.AbilityAttack")] = RegistryReason,

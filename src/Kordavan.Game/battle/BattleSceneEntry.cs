@@ -1,0 +1,7 @@
+namespace Kordavan.Game.Battle;
+
+/// <summary>The settings of one battle scene, a section per scene component.</summary>
+public sealed class BattleSceneEntry
+{
+    public GameManagerSettings? gameManager;
+}
