@@ -36,4 +36,10 @@ if (args.Length > 0 && args[0] == "render-window")
     Environment.ExitCode = RenderWindowScenario.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600, args.Length > 2 ? args[2] : null);
     return;
 }
+// "save [writes]" prints the garbage a save write-out leaves against the file's size.
+if (args.Length > 0 && args[0] == "save")
+{
+    SaveScenario.Run(writes: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 500);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameLoopBenchmark).Assembly).Run(args);
