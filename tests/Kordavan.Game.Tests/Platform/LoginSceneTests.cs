@@ -150,6 +150,18 @@ public class LoginSceneTests
     }
 
     [Fact]
+    public void A_data_folder_that_cannot_be_written_is_told_on_the_login_screen()
+    {
+        using var f = new PlatformFixture();
+        f.CreateAccount();
+        App.DataDirWriteProblem = "Permission denied";
+        StartLogin(f);
+        Assert.Equal(LoadScene.SaveUnwritableMessage, Toast.LastShown);
+        Assert.True(f.Host.RunUntil(() => Toast.LastShown != LoadScene.SaveUnwritableMessage, 30));
+        Assert.True(f.Host.RunUntil(() => Toast.LastShown == LoadScene.SaveUnwritableMessage, 60));
+    }
+
+    [Fact]
     public void After_two_errors_one_tap_starts_one_login()
     {
         using var f = new PlatformFixture();
