@@ -161,6 +161,21 @@ public class LoginSceneTests
         Assert.True(f.Host.RunUntil(() => Toast.LastShown == LoadScene.SaveUnwritableMessage, 60));
     }
 
+    [Theory]
+    [MemberData(nameof(LoadAllConfigTests.DamagedFiles), MemberType = typeof(LoadAllConfigTests))]
+    public void A_malformed_platform_file_is_logged_and_the_game_goes_on_without_the_platform(string damage, byte[] bytes)
+    {
+        using var f = new PlatformFixture();
+        LoadAllConfigTests.UseDamagedContent(f.Host, "PlatFormConfigAsset", bytes);
+
+        StartLogin(f);
+
+        Assert.True(f.Host.RunUntil(Arrived, 30), damage);
+        Assert.True(LogCapture.ContainsPart(LogLevel.Error, "content/PlatFormConfigAsset.json"));
+        Assert.True(LogCapture.ContainsPart(LogLevel.Error, "starting without the platform"));
+        Assert.True(SaveFile.StoreCachedFile());
+    }
+
     [Fact]
     public void After_two_errors_one_tap_starts_one_login()
     {
