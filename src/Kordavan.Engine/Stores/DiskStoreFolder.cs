@@ -12,6 +12,7 @@ internal sealed class DiskStoreFolder : StoreFolder
 
     public override string FullPath(string file) => Path.Combine(folder, file);
     public override bool Exists(string file) => File.Exists(FullPath(file)) || Directory.Exists(FullPath(file));
+    public override bool IsFolder(string file) => Directory.Exists(FullPath(file));
     public override long Length(string file) => new FileInfo(FullPath(file)).Length;
     public override byte[] Read(string file) => File.ReadAllBytes(FullPath(file));
 

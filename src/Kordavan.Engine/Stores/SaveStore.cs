@@ -209,6 +209,7 @@ public class SaveStore : ISaveStore
         if (hasMain && TryReadStored(FileName, out var loaded))
         {
             entries = loaded;
+            if (changed) WriteOut(" after mending it");
             return;
         }
         if (!folder.Exists(BackupName)) return;
@@ -224,9 +225,81 @@ public class SaveStore : ISaveStore
     bool TryReadStored(string file, out Dictionary<string, JsonElement> loaded)
     {
         loaded = null!;
-        if (folder.TryRead(file, MaxFileBytes, out var data, out var reason) && TryParse(data, out loaded, out reason)) return true;
+        if (folder.TryRead(file, MaxFileBytes, out var data, out var reason))
+        {
+            data = RepairLoneSurrogates(data, out int repaired);
+            if (TryParse(data, out loaded, out reason))
+            {
+                if (repaired == 0) return true;
+                // The original stays aside; the mended data is what gets written from now on.
+                Log.Warning("save data: {0} held {1} text character(s) that cannot be written (a lone surrogate); each is now U+FFFD; the original {2}",
+                    folder.FullPath(file), repaired, folder.SetAside(file));
+                changed = true;
+                return true;
+            }
+        }
         Log.Error("save data: {0} cannot be used ({1}); {2}", folder.FullPath(file), reason, folder.SetAside(file));
         return false;
+    }
+
+    /// <summary>
+    /// A \uD800-\uDFFF escape without its partner reads fine but can never be written back. Each one
+    /// becomes \uFFFD, the same six bytes, in a copy; the count says how many.
+    /// </summary>
+    internal static byte[] RepairLoneSurrogates(byte[] data, out int repaired)
+    {
+        repaired = 0;
+        byte[]? copy = null;
+        bool inString = false;
+        for (int i = 0; i < data.Length; i++)
+        {
+            byte b = data[i];
+            if (!inString)
+            {
+                if (b == (byte)'"') inString = true;
+                continue;
+            }
+            if (b == (byte)'"')
+            {
+                inString = false;
+                continue;
+            }
+            if (b != (byte)'\\' || i + 1 >= data.Length) continue;
+            if (data[i + 1] != (byte)'u' || !TryHex(data, i + 2, out int unit))
+            {
+                i++;
+                continue;
+            }
+            bool high = unit is >= 0xD800 and <= 0xDBFF, low = unit is >= 0xDC00 and <= 0xDFFF;
+            if (high && i + 11 < data.Length && data[i + 6] == (byte)'\\' && data[i + 7] == (byte)'u'
+                && TryHex(data, i + 8, out int next) && next is >= 0xDC00 and <= 0xDFFF)
+            {
+                i += 11;
+                continue;
+            }
+            if (high || low)
+            {
+                copy ??= (byte[])data.Clone();
+                "\\uFFFD"u8.CopyTo(copy.AsSpan(i, 6));
+                repaired++;
+            }
+            i += 5;
+        }
+        return copy ?? data;
+    }
+
+    static bool TryHex(byte[] data, int at, out int value)
+    {
+        value = 0;
+        if (at + 4 > data.Length) return false;
+        for (int k = 0; k < 4; k++)
+        {
+            int c = data[at + k];
+            int d = c is >= '0' and <= '9' ? c - '0' : c is >= 'a' and <= 'f' ? c - 'a' + 10 : c is >= 'A' and <= 'F' ? c - 'A' + 10 : -1;
+            if (d < 0) return false;
+            value = value * 16 + d;
+        }
+        return true;
     }
 
     static bool TryReadCandidate(string path, out byte[] data, out Dictionary<string, JsonElement> parsed, out string reason)
@@ -241,7 +314,9 @@ public class SaveStore : ISaveStore
             return false;
         }
         var candidate = new DiskStoreFolder(Path.GetDirectoryName(full)!);
-        return candidate.TryRead(Path.GetFileName(full), MaxFileBytes, out data, out reason) && TryParse(data, out parsed, out reason);
+        if (!candidate.TryRead(Path.GetFileName(full), MaxFileBytes, out data, out reason)) return false;
+        data = RepairLoneSurrogates(data, out _);
+        return TryParse(data, out parsed, out reason);
     }
 
     static bool TryParse(byte[] data, out Dictionary<string, JsonElement> parsed, out string reason)

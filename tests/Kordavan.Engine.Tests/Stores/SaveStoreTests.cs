@@ -245,7 +245,7 @@ public sealed class SaveStoreTests : IDisposable
         var bad = damage switch
         {
             Damage.InvalidUtf8Name => new byte[] { (byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}' },
-            Damage.LoneSurrogate => "{\"nick\": \"\\ud800x\", \"coins\": 1}"u8.ToArray(),
+            Damage.LoneSurrogate => "{\"nick\": \"\\ud800x\\\\ud800\\ud83d\\ude00\", \"coins\": 7}"u8.ToArray(),
             _ => null,
         };
         if (bad != null) File.WriteAllBytes(folder.File("save.json"), bad);
@@ -267,8 +267,14 @@ public sealed class SaveStoreTests : IDisposable
         }
         if (bad != null)
         {
-            Assert.True(LogCapture.ContainsPart(LogLevel.Error, "save data: " + store.FullPath + " cannot be used"));
             Assert.Equal(bad, File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder.Path, "save.json.corrupt-*"))));
+            if (damage == Damage.LoneSurrogate)
+            {
+                // Mended in place of set aside: the lone one becomes U+FFFD, an escaped backslash and a real pair stay.
+                Assert.True(LogCapture.ContainsPart(LogLevel.Warning, "each is now U+FFFD"));
+                Assert.Equal("\uFFFDx\\ud800\U0001F600", store.Load("nick", ""));
+            }
+            else Assert.True(LogCapture.ContainsPart(LogLevel.Error, "save data: " + store.FullPath + " cannot be used"));
         }
 
         for (int coins = 8; coins <= 9; coins++)
