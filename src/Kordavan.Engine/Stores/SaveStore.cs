@@ -232,7 +232,7 @@ public class SaveStore : ISaveStore
             {
                 if (repaired == 0) return true;
                 // The original stays aside; the mended data is what gets written from now on.
-                Log.Warning("save data: {0} held {1} text character(s) that cannot be written (a lone surrogate); each is now U+FFFD; the original {2}",
+                Log.Warning("save data: {0} held {1} text character(s) that cannot be written (a lone surrogate); each is now U+FFFD; the original file: {2}",
                     folder.FullPath(file), repaired, folder.SetAside(file));
                 changed = true;
                 return true;
