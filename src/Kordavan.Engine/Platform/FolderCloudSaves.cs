@@ -168,7 +168,14 @@ public sealed class FolderCloudSaves : ICloudSaves
         if (!handedOut.Contains(full) || !PlatformName.IsInside(folder, full))
             throw new InvalidOperationException("cloud saves: the address was not handed out by this service's listing");
         if (!File.Exists(full)) throw new FileNotFoundException("cloud saves: the save is gone");
-        File.Copy(full, destinationPath, overwrite: true);
+        byte[] data;
+        // A copy that cannot be read is damaged, not a failing service: the caller may try an older one.
+        try { data = File.ReadAllBytes(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException("cloud saves: the copy cannot be read: " + e.GetType().Name, e);
+        }
+        File.WriteAllBytes(destinationPath, data);
     }
 
     static void WriteAtomically(string path, Action<string> write)

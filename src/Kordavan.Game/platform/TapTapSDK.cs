@@ -191,7 +191,15 @@ public class TapTapSDK : SDKbase
         var temp = Storage.Save.FullPath + ".download";
         try
         {
-            await PlatformServices.CloudSaves.DownloadAsync(save.FileAddress, temp);
+            try
+            {
+                await PlatformServices.CloudSaves.DownloadAsync(save.FileAddress, temp);
+            }
+            catch (InvalidDataException e)
+            {
+                Log.Warning("platform: the cloud save {0} is damaged ({1}); it is kept and an older copy is tried", save.Id, e.Message);
+                return false;
+            }
             if (!Storage.Save.ValidateFile(temp, out var reason))
             {
                 Log.Warning("platform: the cloud save {0} is damaged ({1}); it is kept and an older copy is tried", save.Id, reason);
@@ -305,6 +313,10 @@ public class TapTapSDK : SDKbase
         {
             await PlatformServices.CloudSaves.DownloadAsync(save.FileAddress, temp);
             return Storage.Save.ValidateFile(temp, out _);
+        }
+        catch (InvalidDataException)
+        {
+            return false;
         }
         finally
         {
