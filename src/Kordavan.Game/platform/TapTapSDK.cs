@@ -302,7 +302,7 @@ public class TapTapSDK : SDKbase
         }
         catch (Exception e)
         {
-            Log.Warning("platform: older cloud saves could not be removed ({0})", e.GetType().Name);
+            Log.Error("platform: older cloud saves could not be removed ({0})", e.GetType().Name);
         }
     }
 
