@@ -96,18 +96,16 @@ public class TapTapSDK : SDKbase
     }
 
     // Runs inside a task nobody awaits: anything thrown here would vanish and leave the login waiting for ever.
-    bool TryLoginSuccess(PlatformUser user, LoginSuccessHandler? onSuccess, Action<string> onError)
+    void TryLoginSuccess(PlatformUser user, LoginSuccessHandler? onSuccess, Action<string> onError)
     {
         try
         {
             LoginSuccess(user, onSuccess);
-            return true;
         }
         catch (Exception e)
         {
             Log.Error("platform: signing in failed after the login ({0}: {1})", e.GetType().Name, e.Message);
             onError(VelkPlatform.LoginFailedMessage);
-            return false;
         }
     }
 
@@ -143,37 +141,8 @@ public class TapTapSDK : SDKbase
         try
         {
             var saves = await PlatformServices.CloudSaves.ListAsync();
-            if (saves.Count == 0)
-            {
-                Log.Info("没有可用的云存档");
-                onComplete?.Invoke();
-                return;
-            }
-            var damaged = new List<string>();
-            foreach (var save in saves)
-            {
-                if (save.IsDamaged)
-                {
-                    damaged.Add(save.Id);
-                    continue;
-                }
-                // The file address stays out of the log line.
-                Log.Info("{0},{1},{2},{3},{4},{5}", save.Summary, save.ModifiedAt, save.PlayedTime, save.ProgressValue, save.Cover, save.FileName);
-                if (!await TryRestore(save)) 
-                {
-                    damaged.Add(save.Id);
-                    continue;
-                }
-                if (damaged.Count > 0)
-                {
-                    Log.Warning("platform: the newer cloud saves {0} are damaged and kept; the older copy {1} was restored", string.Join(", ", damaged), save.Id);
-                    Toast.Show(VelkPlatform.CloudOlderCopyMessage, 2f, 0.2f);
-                }
-                onComplete?.Invoke();
-                return;
-            }
-            Log.Error("platform: every cloud save is damaged ({0}); they are kept, and the player starts with a fresh save", string.Join(", ", damaged));
-            Toast.Show(VelkPlatform.CloudAllDamagedMessage, 3f, 0.2f);
+            if (saves.Count == 0) Log.Info("没有可用的云存档");
+            else await RestoreNewestWhole(saves);
         }
         catch (Exception e)
         {
@@ -183,6 +152,35 @@ public class TapTapSDK : SDKbase
             return;
         }
         onComplete?.Invoke();
+    }
+
+    // The newest whole copy goes in place; the damaged ones before it are named, kept and told.
+    async Task RestoreNewestWhole(IReadOnlyList<CloudSave> saves)
+    {
+        var damaged = new List<string>();
+        foreach (var save in saves)
+        {
+            if (save.IsDamaged)
+            {
+                damaged.Add(save.Id);
+                continue;
+            }
+            // The file address stays out of the log line.
+            Log.Info("{0},{1},{2},{3},{4},{5}", save.Summary, save.ModifiedAt, save.PlayedTime, save.ProgressValue, save.Cover, save.FileName);
+            if (!await TryRestore(save))
+            {
+                damaged.Add(save.Id);
+                continue;
+            }
+            if (damaged.Count > 0)
+            {
+                Log.Warning("platform: the newer cloud saves {0} are damaged and kept; the older copy {1} was restored", string.Join(", ", damaged), save.Id);
+                Toast.Show(VelkPlatform.CloudOlderCopyMessage, 2f, 0.2f);
+            }
+            return;
+        }
+        Log.Error("platform: every cloud save is damaged ({0}); they are kept, and the player starts with a fresh save", string.Join(", ", damaged));
+        Toast.Show(VelkPlatform.CloudAllDamagedMessage, 3f, 0.2f);
     }
 
     // False when the copy downloaded but is not a save this game can use; a failed download throws.
