@@ -42,4 +42,10 @@ if (args.Length > 0 && args[0] == "spine")
     SpineScenario.Run(rounds: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1_000_000);
     return;
 }
+// "save [writes]" prints the garbage a save write-out leaves against the file's size.
+if (args.Length > 0 && args[0] == "save")
+{
+    SaveScenario.Run(writes: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 500);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameLoopBenchmark).Assembly).Run(args);

@@ -73,7 +73,10 @@ public sealed class ConfigAssetsTests
     }
 
     [Theory]
-    [InlineData("{\n  \"title\": \"x\"\n  \"waves\": []\n}", "$", 3)]
+    [InlineData("{\n  \"title\": \"x\"\n  \"waves\": []\n}", "$.title", 3)]   // a missing comma names the field before it
+    [InlineData("{\"waves\": [1\n 2]}", "$.waves[0]", 2)]
+    [InlineData("{\"title\": \"\u00FF\"}", "$.title", 1)]   // not UTF-8: see the bytes below
+    [InlineData("{\"\u00FF\": 1}", "$", 1)]
     [InlineData("{\"staminaSetting\": {\"regen\": 1,,}}", "$.staminaSetting", 1)]
     [InlineData("{\"waves\": [1, 2}", "$.waves", 1)]
     [InlineData("", "$", 1)]
@@ -81,6 +84,8 @@ public sealed class ConfigAssetsTests
     public void Broken_json_throws_naming_file_place_and_line(string json, string path, int line)
     {
         using var content = new ContentFolder().With("GameConfig", json).Ready();
+        // U+00FF stands for a lone 0xFF byte, which is never UTF-8.
+        if (json.Contains('\u00FF')) File.WriteAllBytes(Path.Combine(content.Root, "GameConfig.json"), System.Text.Encoding.Latin1.GetBytes(json));
 
         var e = Assert.Throws<ConfigAssetException>(() => ConfigAssets.Load<FixtureGameConfig>("GameConfig"));
 

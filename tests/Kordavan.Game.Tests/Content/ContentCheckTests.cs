@@ -17,6 +17,22 @@ public class ContentCheckTests
         Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
 
+    // A reward below zero would take from the player: the check names the file and the field.
+    [Theory]
+    [InlineData("GameConfig", "{ \"loseAward\": -500 }", "content/GameConfig.json: $: loseAward: -500 is below zero")]
+    [InlineData("StagePassRewardConfig", "{ \"itemList\": [ { \"level\": 0, \"stage\": 1, \"rewardList\": [ { \"type\": { \"type\": 0 }, \"amount\": -5 } ] } ] }",
+        "content/StagePassRewardConfig.json: $.itemList[0].rewardList[0]: amount: -5 is below zero")]
+    public void A_negative_reward_fails_the_content_check_naming_file_and_field(string asset, string json, string error)
+    {
+        using var host = new HeadlessHost();
+        GameContent.Register();
+        Platform.LoadAllConfigTests.UseDamagedContent(host, asset, System.Text.Encoding.UTF8.GetBytes(json));
+
+        var errors = ConfigAssets.CheckAll();
+
+        Assert.Contains(errors, e => e.StartsWith(error, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Every_registered_scene_builds_without_errors()
     {
