@@ -13,6 +13,7 @@ public class GameManager : Component
     [RuntimeState] UnitPlayer? mainPlayer;
     // A battle waits paused until its map is built.
     [RuntimeState] GameState _gameState = GameState.Paused;
+    [RuntimeState] int _unitInstanceID = -1;
 
     protected override void OnCreate() => instance = this;
 
@@ -37,6 +38,18 @@ public class GameManager : Component
     {
         if (instance.Exists()) instance!._gameState = GameState.Playing;
     }
+
+    /// <summary>The next unit number of this battle: 0 for its first unit; -1 without a battle.</summary>
+    public static int GetUnitInstanceID() => instance.Exists() ? ++instance!._unitInstanceID : -1;
+
+    /// <summary>A destroyed hostile unit for the objectives. The objectives are still to come, so nothing counts it yet.</summary>
+    public static void UnitDestroyed(Unit unit) { }
+
+    /// <summary>Adds to the battle score. The score is still to come, so nothing is kept yet.</summary>
+    public static void GainScore(int value) { }
+
+    /// <summary>Passes a gain (negative: a payment) to the ULT gauge. The gauge is still to come.</summary>
+    public static void GainPower(float power) { }
 
     [StaticReset]
     static void Reset() => instance = null;

@@ -12,6 +12,15 @@ namespace Kordavan.Game.Battle;
 /// </summary>
 public static class Skar
 {
+    public const int PlayerLayer = 8;
+    public const int AIUnitLayer = 9;
+    public const int ShootObjectLayer = 10;
+    public const int CollectibleLayer = 11;
+    public const int TriggerLayer = 12;
+    public const int TerrainLayer = 13;
+    public const int HighObstacleLayer = 14;
+    public const int LowObstacleLayer = 15;
+
     public delegate void GameOverHandler(bool won);
     public delegate void ObjectiveCompletedHandler();
     public delegate void TimeWarningHandler();
@@ -29,6 +38,12 @@ public static class Skar
     public delegate void CameraShakeHandler(Unit? source, float amplitude);
     public delegate void PlayerResurgenceHandler();
     public delegate void BossDestroyedHandler(Unit unit);
+    public delegate void NewUnitHandler(Unit unit);
+    public delegate void GainEffectHandler(Unit unit, Effect effect);
+    public delegate void UnitDestroyedHandler(Unit unit);
+    public delegate void HitUnitHandler(Unit unit);
+    public delegate void AddBossHandler(Unit unit);
+    public delegate void ClearUnitHandler(Unit? byWho);
 
     public static event GameOverHandler? OnGameOver;
     public static event ObjectiveCompletedHandler? OnObjectiveCompleted;
@@ -48,6 +63,12 @@ public static class Skar
     public static event CameraShakeHandler? OnCameraShake;
     public static event PlayerResurgenceHandler? onPlayerResurgence;
     public static event BossDestroyedHandler? onBossDestroyed;
+    public static event NewUnitHandler? OnNewUnit;
+    public static event GainEffectHandler? OnGainEffect;
+    public static event UnitDestroyedHandler? onUnitDestroyed;
+    public static event HitUnitHandler? onHitUnit;
+    public static event AddBossHandler? onAddBoss;
+    public static event ClearUnitHandler? onClearUnit;
 
     public static void GameOver(bool won) => OnGameOver?.Invoke(won);
     public static void ObjectiveCompleted() => OnObjectiveCompleted?.Invoke();
@@ -78,6 +99,14 @@ public static class Skar
 
     public static void PlayerResurgence() => onPlayerResurgence?.Invoke();
     public static void BossDestroyed(Unit unit) => onBossDestroyed?.Invoke(unit);
+    public static void NewUnit(Unit unit) => OnNewUnit?.Invoke(unit);
+    public static void GainEffect(Unit unit, Effect effect) => OnGainEffect?.Invoke(unit, effect);
+    public static void UnitDestroyed(Unit unit) => onUnitDestroyed?.Invoke(unit);
+    public static void HitUnit(Unit unit) => onHitUnit?.Invoke(unit);
+    public static void AddBoss(Unit unit) => onAddBoss?.Invoke(unit);
+
+    /// <summary>A unit is being killed; <paramref name="byWho"/> is the killer, or null.</summary>
+    public static void ClearUnit(Unit? byWho) => onClearUnit?.Invoke(byWho);
 
     // Lists survive scene loads on purpose; only a fresh start (a test) empties them.
     [StaticReset]
@@ -101,5 +130,11 @@ public static class Skar
         OnCameraShake = null;
         onPlayerResurgence = null;
         onBossDestroyed = null;
+        OnNewUnit = null;
+        OnGainEffect = null;
+        onUnitDestroyed = null;
+        onHitUnit = null;
+        onAddBoss = null;
+        onClearUnit = null;
     }
 }
