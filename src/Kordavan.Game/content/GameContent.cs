@@ -46,5 +46,7 @@ public static class GameContent
         CameraCheckScene.Register();
         EffectTemplates.Register();
         Catalogue.RegisterScene(EffectsCheckScene.Name, EffectsCheckScene.Build);
+        UnitTemplates.Register();
+        UnitCheckScene.Register();
     }
 }
