@@ -36,4 +36,10 @@ if (args.Length > 0 && args[0] == "render-window")
     Environment.ExitCode = RenderWindowScenario.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600, args.Length > 2 ? args[2] : null);
     return;
 }
+// "units" steps 300 units with effects, regeneration and target queries the same way.
+if (args.Length > 0 && args[0] == "units")
+{
+    UnitsScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameLoopBenchmark).Assembly).Run(args);

@@ -149,8 +149,9 @@ public static class UnitTracker
     public static SceneObject? CheckBlocking(Vector3 source, Vector3 direction, float distance, int hostileLayer)
     {
         float length = direction.Length();
-        var dir = length <= 1e-5f ? Vector3.Zero : direction / length;
-        if (!Physics.Raycast(source, dir, out var hit, distance + 0.1f, LineOfSightMask, QueryTriggers.Include)) return null;
+        // A ray with no direction finds nothing: answer so without asking the physics.
+        if (length <= 1e-5f) return null;
+        if (!Physics.Raycast(source, direction / length, out var hit, distance + 0.1f, LineOfSightMask, QueryTriggers.Include)) return null;
         var blocker = hit.Collider.Object;
         return blocker.Layer != hostileLayer ? blocker : null;
     }
