@@ -396,7 +396,7 @@ public class Unit : Component
         t.LocalScale = Vector3.One;
 
         player.Steps ??= new List<FeedbackStep>();
-        player.Steps.RemoveAll(s => s is MaterialFlashStep);
+        player.Steps.RemoveAll(s => s is RimFlashStep or MaterialFlashStep);
 
         var skinned = new List<SkinnedMeshRenderer>();
         Object.GetComponentsInChildren(skinned);
@@ -429,11 +429,9 @@ public class Unit : Component
             animator.Property = RimAlpha;
             animator.Duration = 0.1f;
             animator.DisableWhenDone = true;
-            player.Steps.Add(new MaterialFlashStep
+            player.Steps.Add(new RimFlashStep
             {
-                Renderer = renderer,
-                MaterialIndex = i,
-                Property = RimAlpha,
+                animator = animator,
                 InitialDelay = 0f,
                 BaseDuration = 0.1f,
                 Label = host.Name,

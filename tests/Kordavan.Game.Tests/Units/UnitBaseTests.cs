@@ -286,8 +286,8 @@ public sealed class UnitBaseTests : IDisposable
         var player = u.hitFeedbacks!;
         Assert.Equal(Unit.HitFeedbacksName, player.Name);
         Assert.Same(u.Transform, player.Transform.Parent);
-        var step = Assert.IsType<MaterialFlashStep>(Assert.Single(player.Steps));
-        Assert.Same(hullRenderer, step.Renderer);
+        var step = Assert.IsType<RimFlashStep>(Assert.Single(player.Steps));
+        Assert.Same(hullRenderer, step.animator!.Target);
         Assert.Equal(0.1f, step.Duration);
         Assert.Equal("hull", step.Label);
         Assert.True(plain.ActiveSelf);
@@ -302,6 +302,48 @@ public sealed class UnitBaseTests : IDisposable
 
         u.AutoAddHitFeedbacks();
         Assert.Single(u.hitFeedbacks!.Steps);
+    }
+
+    [Fact]
+    public void Every_flashing_slot_of_a_renderer_flashes_up_to_the_first_slot_without_the_rim()
+    {
+        var u = UnitFixture.Enemy();
+        var hull = new SceneObject("hull", u.Transform).AddComponent<MeshRenderer>();
+        hull.SharedMaterials = new[] { new Material(Look.Unit), new Material(Look.Unit), new Material(Look.Lit), new Material(Look.Unit) };
+        u.AutoAddHitFeedbacks();
+        Assert.Equal(2, u.hitFeedbacks!.Steps.Count);
+
+        int rim = Material.PropertyId(Unit.RimAlpha);
+        u.hitFeedbacks.Play(u.Transform.Position, 1f);
+        host.StepSeconds(0.05f);
+        Assert.True(hull.Materials[0]!.GetFloat(rim) > 0.5f);
+        Assert.True(hull.Materials[1]!.GetFloat(rim) > 0.5f);
+        Assert.Equal(0f, hull.Materials[3]!.GetFloat(rim));
+    }
+
+    [Fact]
+    public void A_copy_of_a_dying_unit_starts_alive_without_effects_or_callbacks_and_with_its_template_values()
+    {
+        UnitFixture.Battle();
+        var u = UnitFixture.Enemy();
+        u.hitPointFull = 30f;
+        u.destroyDelay = 5f;
+        int called = 0;
+        u.SetDestroyCallback(() => called++);
+        u.ApplyEffect(new Effect { ID = 2, speedMul = 0.5f, duration = 9f });
+        host.Step();
+        u.Destroyed(null, false);
+
+        var copy = Objects.Instantiate(u)!;
+        host.Step();
+        Assert.False(copy.IsDestroyed());
+        Assert.Empty(copy.GetEffectList());
+        Assert.Equal(1f, copy.GetSpeedMultiplier());
+        Assert.Equal(30f, copy.hitPoint);
+        Assert.Equal(-1, copy.waveID);
+        Assert.Contains(copy, UnitTracker.allUnitList);
+        copy.Destroyed(null, false);
+        Assert.Equal(1, called);
     }
 
     [Fact]
