@@ -254,6 +254,25 @@ public sealed class UnitBaseTests : IDisposable
         Assert.Equal(full, u.hitPoint);
     }
 
+    [Theory]
+    [InlineData(true, 0f, 0.6f, 0f, 1f, 0f)]
+    [InlineData(true, 0f, 0.4f, 0f, 0f, 0f)]
+    [InlineData(false, 90f, 1f, 0f, 1f, 0f)]
+    [InlineData(false, 90f, 0f, 1f, 0f, -1f)]
+    [InlineData(false, 0f, 0.3f, 0.2f, 0.2f, 0.3f)]
+    public void The_travel_direction_drives_the_animation(bool faceTravel, float yaw, float dx, float dz, float speedZ, float speedX)
+    {
+        var u = UnitFixture.Enemy();
+        u.faceTravelDirection = faceTravel;
+        u.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+        var anim = u.Object.AddComponent<RecordingAnimation>();
+        u.SetUnitAnimation(anim);
+        u.Animate(new Vector3(dx, 0f, dz));
+        var (z, x) = Assert.Single(anim.moves);
+        Assert.Equal(speedZ, z, 3);
+        Assert.Equal(speedX, x, 3);
+    }
+
     [Fact]
     public void Destroy_callbacks_append_and_removal_takes_the_first_equal_one()
     {

@@ -14,8 +14,16 @@ public class FixtureAI : UnitAI
     protected override void OnFrame() => OnUpdate();
 
     public void Step() => OnUpdate();
+    public void Animate(Vector3 dir) => AnimationMove(dir);
     public bool AllowMove => _cacheWeaponAllowMove;
     public Effect Active => activeEffect;
+}
+
+/// <summary>An animation driver that writes down its move parameters.</summary>
+public class RecordingAnimation : UnitAnimation
+{
+    public readonly List<(float z, float x)> moves = new();
+    public override void Move(float speedZ, float speedX) => moves.Add((speedZ, speedX));
 }
 
 /// <summary>A player tank with a fixed range and a perk that the test sets.</summary>
