@@ -48,4 +48,10 @@ if (args.Length > 0 && args[0] == "save")
     SaveScenario.Run(writes: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 500);
     return;
 }
+// "units" steps 300 units with effects, regeneration and target queries the same way.
+if (args.Length > 0 && args[0] == "units")
+{
+    UnitsScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameLoopBenchmark).Assembly).Run(args);

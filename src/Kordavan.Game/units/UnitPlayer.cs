@@ -3,21 +3,31 @@ using Kordavan.Game.Growth;
 
 namespace Kordavan.Game.Units;
 
-/// <summary>A player tank or an officer tank.</summary>
+/// <summary>The player's tank and every officer tank.</summary>
 public class UnitPlayer : Unit
 {
     /// <summary>The catalogue id of the tank this unit is.</summary>
     public string tankId = "";
 
-    [RuntimeState] PlayerPerk? _perk;
+    /// <summary>The in-run build; the unit's own <see cref="PlayerPerk"/> when the template leaves it empty.</summary>
+    public PlayerPerk? _perk;
+
     [RuntimeState] float _hitPointBase;
 
-    protected override void OnCreate() => _hitPointBase = hitPointFull;
+    public PlayerPerk? perk => _perk;
 
-    /// <summary>Prepares the unit from its tank's records.</summary>
-    public virtual void Init()
+    protected override void OnCreate()
     {
+        IsPlayer = true;
+        if (_perk == null) _perk = GetComponent<PlayerPerk>();
+        _hitPointBase = hitPointFull;
+        base.OnCreate();
     }
+
+    /// <summary>Prepares the unit once: the base first.</summary>
+    public override void Init() => base.Init();
+
+    public override UnitPlayer? GetUnitPlayer() => this;
 
     /// <summary>The tank's current speed. Movement is still to come, so this answers 0 until then.</summary>
     public virtual float GetVelocity() => 0f;

@@ -46,6 +46,7 @@ public class FloorTests
     const string OverlayRescaleReason = "the controller's RefreshStateBar rescales the battle UI's unit overlays (UIOverlayManager.RefreshScale)";
     const string CardResultsReason = "the controller keeps the draw dialogs' card results (SelectCardResultData), the battle UI's record";
     const string SettlementReason = "the mode fills the settlement screen's record (SettlementData) that the game-over screen opens";
+    const string DamageTextReason = "every hit-point change of a unit (ApplyAttack, ApplyDamage, GainHitPoint, \"Immuned\") creates the battle UI's floating text record (TextOverlay)";
     const string MapTestReason = "GetObjectiveStage answers the map tool's stage count (MapTest.totalStage) when no level manager exists";
 
     /// <summary>Upward references the design fixes: (referring type, target type) → why. It only shrinks, except where a design fixes a new one.</summary>
@@ -88,6 +89,7 @@ public class FloorTests
         [("Kordavan.Game.Data.TankManage", "Kordavan.Game.Growth.PlayerPerk")] = TankReason,
         [("Kordavan.Game.Data.TankManage", "Kordavan.Game.Progression.ChipManager")] = TankReason,
         [("Kordavan.Game.Data.TankManage", "Kordavan.Game.Progression.ChipResult")] = TankReason,
+        [("Kordavan.Game.Data.TankManage", "Kordavan.Game.Units.Unit")] = TankReason,
         [("Kordavan.Game.Data.TankManage", "Kordavan.Game.Units.UnitPlayer")] = TankReason,
         [("Kordavan.Game.Data.TankSkillDescribeConfig", "Kordavan.Game.Growth.Perk")] = PerkReason,
         [("Kordavan.Game.Data.UnitAIDB", "Kordavan.Game.Units.UnitAI")] = RegistryReason,
@@ -149,6 +151,7 @@ public class FloorTests
         [("Kordavan.Game.Platform.VideoManger", "Kordavan.Game.Home.AchievementLocalityData")] = VideoRecordsReason,
         [("Kordavan.Game.Platform.VideoManger", "Kordavan.Game.Home.VipData")] = VideoRecordsReason,
         [("Kordavan.Game.Platform.VideoManger", "Kordavan.Game.Home.VipUpgradeData")] = VideoRecordsReason,
+        [("Kordavan.Game.Units.Unit", "Kordavan.Game.BattleUi.TextOverlay")] = DamageTextReason,
     };
 
     static readonly Assembly game = typeof(GameContent).Assembly;
