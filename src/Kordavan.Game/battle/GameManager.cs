@@ -1,4 +1,5 @@
 using Kordavan.Engine;
+using Kordavan.Game.BattleUi;
 using Kordavan.Game.Units;
 
 namespace Kordavan.Game.Battle;
@@ -13,6 +14,8 @@ public class GameManager : Component
     [RuntimeState] UnitPlayer? mainPlayer;
     // A battle waits paused until its map is built.
     [RuntimeState] GameState _gameState = GameState.Paused;
+    // Card results to show after the draws.
+    [RuntimeState] SelectCardResultData _cards = new();
 
     protected override void OnCreate() => instance = this;
 
@@ -37,6 +40,14 @@ public class GameManager : Component
     {
         if (instance.Exists()) instance!._gameState = GameState.Playing;
     }
+
+    /// <summary>Appends a chosen card to the results the card-result dialog shows; nothing without a battle.</summary>
+    public static void AddCard(SelectCardResultDataItem item)
+    {
+        if (instance.Exists()) instance!._cards.list.Add(item);
+    }
+
+    internal static SelectCardResultData? CardResults => instance.Exists() ? instance!._cards : null;
 
     [StaticReset]
     static void Reset() => instance = null;

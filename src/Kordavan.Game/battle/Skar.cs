@@ -24,6 +24,8 @@ public static class Skar
     public delegate void AbilityActivationFailHandler(UnitPlayer player, string msg);
     public delegate void LevelUpHandler(UnitPlayer player, int newLevel);
     public delegate void PerkPurchasedHandler(UnitPlayer player, Perk perk);
+    public delegate void PerkCurrencyHandler(UnitPlayer player, int value);
+    public delegate void GainExpHandler(UnitPlayer player, int gain, int currentExp, int currentLvExp, int expToNextLevel, float currentLevelProgress, int level);
     public delegate void WeaponFireHandler(Unit unit, UnitWeaponGroup weaponGroup, WeaponInstance weapon);
     public delegate void FireULTHandler(Unit unit);
     public delegate void CameraShakeHandler(Unit? source, float amplitude);
@@ -43,6 +45,8 @@ public static class Skar
     public static event AbilityActivationFailHandler? OnAbilityActivationFail;
     public static event LevelUpHandler? OnPlayerLevelUp;
     public static event PerkPurchasedHandler? OnPerkPurchased;
+    public static event PerkCurrencyHandler? OnPerkCurrency;
+    public static event GainExpHandler? OnGainExp;
     public static event WeaponFireHandler? onWeaponFire;
     public static event FireULTHandler? onFireULT;
     public static event CameraShakeHandler? OnCameraShake;
@@ -70,6 +74,10 @@ public static class Skar
     public static void AbilityActivationFailFail(UnitPlayer player, string msg) => OnAbilityActivationFail?.Invoke(player, msg);
     public static void PlayerLevelUp(UnitPlayer player, int newLevel) => OnPlayerLevelUp?.Invoke(player, newLevel);
     public static void PerkPurchased(UnitPlayer player, Perk perk) => OnPerkPurchased?.Invoke(player, perk);
+    public static void PerkCurrency(UnitPlayer player, int value) => OnPerkCurrency?.Invoke(player, value);
+
+    public static void GainExp(UnitPlayer player, int gain, int currentExp, int currentLvExp, int expToNextLevel, float currentLevelProgress, int level) =>
+        OnGainExp?.Invoke(player, gain, currentExp, currentLvExp, expToNextLevel, currentLevelProgress, level);
     public static void WeaponFire(Unit unit, UnitWeaponGroup weaponGroup, WeaponInstance weapon) => onWeaponFire?.Invoke(unit, weaponGroup, weapon);
     public static void FireULT(Unit unit) => onFireULT?.Invoke(unit);
 
@@ -96,6 +104,8 @@ public static class Skar
         OnAbilityActivationFail = null;
         OnPlayerLevelUp = null;
         OnPerkPurchased = null;
+        OnPerkCurrency = null;
+        OnGainExp = null;
         onWeaponFire = null;
         onFireULT = null;
         OnCameraShake = null;

@@ -27,6 +27,7 @@ public static class GameContent
         ConfigAssets.RegisterType<Kordavan.Game.Platform.PlatformConfig>(Kordavan.Game.Platform.PlatformConfig.AssetName);
         ConfigAssets.RegisterType<Kordavan.Game.Framework.BattleCameraConfig>(Kordavan.Game.Framework.BattleCameraConfig.AssetName);
         DataContent.Register();
+        Kordavan.Game.Growth.GrowthContent.Register();
 
         Catalogue.RegisterScene(BootScene.Name, BootScene.Build);
         Catalogue.RegisterScene(LoginScene.Name, LoginScene.Build);
