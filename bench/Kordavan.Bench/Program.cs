@@ -18,6 +18,12 @@ if (args.Length > 0 && args[0] == "paths")
     PathScenario.Run(paths: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
     return;
 }
+// "perks" asks a player build's per-frame queries the same way.
+if (args.Length > 0 && args[0] == "perks")
+{
+    PerkQueryScenario.Run(steps: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200000);
+    return;
+}
 // "ui" runs the 300-widget canvas with 50 tweens the same way.
 if (args.Length > 0 && args[0] == "ui")
 {

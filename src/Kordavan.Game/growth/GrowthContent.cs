@@ -1,9 +1,78 @@
+using System.Globalization;
+using System.Numerics;
+using Kordavan.Engine;
+using Kordavan.Engine.Rendering;
+using Kordavan.Game.Data;
+
 namespace Kordavan.Game.Growth;
 
-/// <summary>The growth folder's configuration types, save records, templates and scenes (none yet).</summary>
+/// <summary>The configuration assets, perk kinds and templates of the run's growth.</summary>
 public static class GrowthContent
 {
+    /// <summary>The pickup magnet that card 17 places on the tank.</summary>
+    public const string PlayerMagnet = "player_magnet";
+
+    /// <summary>The folder of shared perk files ("perks/&lt;key&gt;").</summary>
+    public const string PerkFolder = "perks";
+
+    // The ids of "CardDB"; their icons are "icon/card/<id>".
+    [StaticCache("the fixed list of card ids, never written")]
+    static readonly int[] CardIds =
+    {
+        1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20,
+        21, 22, 23, 24, 25, 26, 27, 28, 29, 30, 31, 32, 33, 34, 35, 36, 37, 38, 39, 40,
+        43, 44, 51, 52, 53, 54, 55, 56, 57, 58,
+    };
+
+    public static string CardIconKey(int id) => "icon/card/" + id.ToString(CultureInfo.InvariantCulture);
+
     public static void Register()
     {
+        ConfigAssets.RegisterType<CardDB>(nameof(CardDB));
+        ConfigAssets.RegisterType<TankAvoidCard>(nameof(TankAvoidCard));
+        ConfigAssets.RegisterType<CustomDrawCardConfig>(nameof(CustomDrawCardConfig));
+        ConfigAssets.RegisterType<RandomWeightConfig>("CardWeightConfig");
+        ConfigAssets.RegisterType<LevelProgressionStats>(LevelProgressionStats.AssetName);
+        ConfigAssets.RegisterType<Perk>(PerkFolder + "/*");
+
+        ConfigAssets.RegisterKind<Perk, AddAbilityPerk>(nameof(AddAbilityPerk));
+        ConfigAssets.RegisterKind<Perk, AddEffectPerk>(nameof(AddEffectPerk));
+        ConfigAssets.RegisterKind<Perk, AddWeaponPerk>(nameof(AddWeaponPerk));
+        ConfigAssets.RegisterKind<Perk, ExtraEnergyPerk>(nameof(ExtraEnergyPerk));
+        ConfigAssets.RegisterKind<Perk, GeneralStatsPerk>(nameof(GeneralStatsPerk));
+        ConfigAssets.RegisterKind<Perk, InstantiatePrefabPerk>(nameof(InstantiatePrefabPerk));
+        ConfigAssets.RegisterKind<Perk, ModifyAbilityPerk>(nameof(ModifyAbilityPerk));
+        ConfigAssets.RegisterKind<Perk, ModifyEffectPerk>(nameof(ModifyEffectPerk));
+        ConfigAssets.RegisterKind<Perk, ModifyShootObjectPerk>(nameof(ModifyShootObjectPerk));
+        ConfigAssets.RegisterKind<Perk, ModifyWeaponPerk>(nameof(ModifyWeaponPerk));
+        ConfigAssets.RegisterKind<Perk, ReplaceCardPerk>(nameof(ReplaceCardPerk));
+        ConfigAssets.RegisterKind<Perk, SummonPerk>(nameof(SummonPerk));
+        ConfigAssets.RegisterKind<LevelExpCalculator, SkarLevelExpCalculator>(nameof(SkarLevelExpCalculator));
+
+        Catalogue.RegisterTemplate(PlayerMagnet, BuildPlayerMagnet);
+
+        // Stand-ins until the icon painter draws the card icons; a painter registered first is kept.
+        foreach (int id in CardIds)
+        {
+            string key = CardIconKey(id);
+            if (!Catalogue.IsValidKey(key)) Catalogue.RegisterTemplate(key, () => new SceneObject(key));
+        }
+    }
+
+    // On layer 0, not the player layer: it only pulls pickups, the tank itself collects them.
+    static SceneObject BuildPlayerMagnet()
+    {
+        var root = new SceneObject(PlayerMagnet) { Layer = 0 };
+        var trigger = root.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        var magnet = root.AddComponent<Magnet>();
+        magnet._radius = 4f;
+        magnet.recoverMoveSpeed = 0.2f;
+        trigger.Radius = magnet._radius;
+        root.AddComponent<RigidBody>().IsKinematic = true;
+        var ring = new Material(Look.Transparent, new Color(0.45f, 0.85f, 1f, 0.18f));
+        ModelBuilder.AddPart(root.Transform, "Ring", PrimitiveKind.Ring, new Vector3(0f, 0.05f, 0f), Vector3.Zero,
+            new Vector3(magnet._radius, 1f, magnet._radius), ring);
+        return root;
     }
 }

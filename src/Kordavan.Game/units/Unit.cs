@@ -357,6 +357,18 @@ public class Unit : Component
 
     public int GetCurrentWeaponGroupIndex() => _currentWeaponGroupIndex;
 
+    // Weapon-group changes that perks ask for; the weapon groups' firing is still to come, so these change nothing yet.
+    public void SwitchWeapon(int newIndex) { }
+    public void AddWeapon(WeaponInstance? weapon, bool replaceWeapon, bool temporary, float temporaryTimer) { }
+    public void WeaponPowerUp(bool temporary, float temporaryTimer) { }
+    public void ChangeWeaponAmmo(int amount) { }
+    public void ChangeAllWeaponEffect(int effectID) { }
+    public void ChangeWeaponEffect(Weapons.Toolkit.Weapon weapon, int effectID) { }
+    public void ChangeWeaponEffect(int effectID) { }
+    public void ChangeAllWeaponAbility(int abilityID) { }
+    public void ChangeWeaponAbility(Weapons.Toolkit.Weapon weapon, int effectID) { }
+    public void ChangeWeaponAbility(int abilityID) { }
+
     public void ShowUnitSpawnEffect()
     {
         var effects = new List<UnitSpawnEffect>();

@@ -288,6 +288,23 @@ public sealed class ConfigAssetsTests
     }
 
     [Fact]
+    public void A_file_of_an_abstract_type_with_kinds_names_its_kind_and_is_shared_where_referenced()
+    {
+        ConfigAssets.RegisterType<FixturePerk>("SharedPerks/*");
+        using var content = new ContentFolder()
+            .With("SharedPerks/Wall", "{\"kind\": \"shield\", \"id\": \"wall\", \"layers\": 2}")
+            .With("Perks", "{\"all\": [\"SharedPerks/Wall\"], \"starters\": [\"SharedPerks/Wall\"]}")
+            .Ready();
+
+        var config = ConfigAssets.Load<FixturePerkConfig>("Perks")!;
+        var wall = Assert.IsType<ShieldPerk>(config.all[0]);
+        Assert.Equal(2, wall.layers);
+        Assert.Same(wall, config.starters[0]);
+        Assert.Same(wall, ConfigAssets.Load<FixturePerk>("SharedPerks/Wall"));
+        Assert.Empty(ConfigAssets.CheckAll());
+    }
+
+    [Fact]
     public void Conflicting_registrations_are_refused()
     {
         Assert.Throws<InvalidOperationException>(() => ConfigAssets.RegisterType<FixtureBullet>("GameConfig"));
