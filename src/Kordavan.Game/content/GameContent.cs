@@ -27,6 +27,7 @@ public static class GameContent
         ConfigAssets.RegisterType<Kordavan.Game.Platform.PlatformConfig>(Kordavan.Game.Platform.PlatformConfig.AssetName);
         ConfigAssets.RegisterType<Kordavan.Game.Framework.BattleCameraConfig>(Kordavan.Game.Framework.BattleCameraConfig.AssetName);
         DataContent.Register();
+        IconContent.Register();
 
         Catalogue.RegisterScene(BootScene.Name, BootScene.Build);
         Catalogue.RegisterScene(LoginScene.Name, LoginScene.Build);
@@ -46,5 +47,6 @@ public static class GameContent
         CameraCheckScene.Register();
         EffectTemplates.Register();
         Catalogue.RegisterScene(EffectsCheckScene.Name, EffectsCheckScene.Build);
+        Catalogue.RegisterScene(IconSheetScene.Name, IconSheetScene.Build);
     }
 }
