@@ -41,16 +41,21 @@ public static class IconSheetScene
         Grid(canvas.Transform, keys);
     }
 
-    /// <summary>The first key of every family, in registration order.</summary>
+    /// <summary>The first key of every family (or its sample while it lists none), in registration order.</summary>
     public static List<string> FamilySamples()
     {
         var samples = new List<string>();
         foreach (var painter in IconContent.Painters)
+        {
+            string? first = null;
             foreach (var key in painter.Keys())
             {
-                samples.Add(key);
+                first = key;
                 break;
             }
+            first ??= painter.SampleId is { } id ? painter.Prefix + id : null;
+            if (first != null) samples.Add(first);
+        }
         return samples;
     }
 

@@ -25,6 +25,9 @@ public abstract class IconPainter
     /// <summary>The ids (key less prefix) this family knows, for the icon sheet.</summary>
     public abstract IEnumerable<string> Ids();
 
+    /// <summary>An id the icon sheet shows for the family while its table lists none (open families only).</summary>
+    public virtual string? SampleId => null;
+
     /// <summary>Whether the id is one of the family; an unknown id gets the missing stand-in.</summary>
     public abstract bool Knows(string id);
 

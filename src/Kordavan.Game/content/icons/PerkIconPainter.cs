@@ -21,6 +21,9 @@ public sealed class PerkIconPainter : IconPainter
             if (name.StartsWith(Folder, StringComparison.Ordinal)) yield return name[Folder.Length..];
     }
 
+    // No perk file ships yet; the sheet still shows what one looks like.
+    public override string? SampleId => "talent";
+
     public override bool Knows(string id) => id.Length > 0 && !id.Contains("..", StringComparison.Ordinal);
 
     protected override (Func<string, int, Sprite> Shape, Color Tint) Flat(string id) => (SpriteFactory.Star, ToColor(Hue(id)));
