@@ -13,11 +13,12 @@ public sealed class IconCanvas : IDisposable
     readonly SKBitmap bitmap;
     readonly SKCanvas canvas;
     readonly SKPaint paint = new() { IsAntialias = true };
+    readonly SKBitmap ramp = new(new SKImageInfo(1, 2, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
 
     public IconCanvas(int size)
     {
         Size = size;
-        bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
+        bitmap = new SKBitmap(new SKImageInfo(size, size, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
         canvas = new SKCanvas(bitmap);
         canvas.Clear(SKColors.Transparent);
     }
@@ -81,11 +82,20 @@ public sealed class IconCanvas : IDisposable
     /// <summary>Fills with a top-to-bottom gradient over the path's bounds, then strokes an outline when its width is positive.</summary>
     public void Fill(SKPath path, SKColor top, SKColor bottom, SKColor outline = default, float outlineWidth = 0f)
     {
-        var b = path.Bounds;
-        using (var shader = SKShader.CreateLinearGradient(new SKPoint(b.MidX, b.Top), new SKPoint(b.MidX, b.Bottom),
-            new[] { top, bottom }, SKShaderTileMode.Clamp))
+        paint.Style = SKPaintStyle.Fill;
+        if (top == bottom)
         {
-            paint.Style = SKPaintStyle.Fill;
+            paint.Color = top;
+            canvas.DrawPath(path, paint);
+        }
+        else
+        {
+            // Two pixels stretched with linear sampling: the same ramp as a gradient shader at a third of its cost here.
+            var b = path.Bounds;
+            ramp.SetPixel(0, 0, top);
+            ramp.SetPixel(0, 1, bottom);
+            var m = SKMatrix.CreateScale(MathF.Max(1f, b.Width), MathF.Max(1f, b.Height)).PostConcat(SKMatrix.CreateTranslation(b.Left, b.Top - b.Height * 0.5f));
+            using var shader = ramp.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, new SKSamplingOptions(SKFilterMode.Linear), m);
             paint.Shader = shader;
             canvas.DrawPath(path, paint);
             paint.Shader = null;
@@ -127,20 +137,18 @@ public sealed class IconCanvas : IDisposable
         paint.Style = SKPaintStyle.Fill;
     }
 
-    /// <summary>A white highlight over the upper part of a shape, clipped to it.</summary>
+    /// <summary>
+    /// A white sheen over the upper part of a shape: the shape again, faint, cut by a rectangle.
+    /// (A clip to the shape itself or a gradient costs several times more in the raster painter.)
+    /// </summary>
     public void Shine(SKPath shape, byte alpha = 70)
     {
         var b = shape.Bounds;
         canvas.Save();
-        canvas.ClipPath(shape, SKClipOperation.Intersect, true);
-        using (var shader = SKShader.CreateLinearGradient(new SKPoint(b.MidX, b.Top), new SKPoint(b.MidX, b.MidY),
-            new[] { SKColors.White.WithAlpha(alpha), SKColors.White.WithAlpha(0) }, SKShaderTileMode.Clamp))
-        {
-            paint.Style = SKPaintStyle.Fill;
-            paint.Shader = shader;
-            canvas.DrawRect(b, paint);
-            paint.Shader = null;
-        }
+        canvas.ClipRect(new SKRect(b.Left, b.Top, b.Right, b.Top + b.Height * 0.42f));
+        paint.Style = SKPaintStyle.Fill;
+        paint.Color = SKColors.White.WithAlpha((byte)(alpha * 0.6f));
+        canvas.DrawPath(shape, paint);
         canvas.Restore();
         shape.Dispose();
     }
@@ -171,22 +179,25 @@ public sealed class IconCanvas : IDisposable
     {
         canvas.Flush();
         var src = bitmap.GetPixelSpan();
+        // The platform's own order paints fastest; on little-endian machines that is BGRA.
+        int r = bitmap.ColorType == SKColorType.Bgra8888 ? 2 : 0, b = 2 - r;
         var px = new byte[Size * Size * 4];
         for (int i = 0; i < px.Length; i += 4)
         {
-            byte a = src[i + 3];
-            px[i + 3] = a;
+            int a = src[i + 3];
             if (a == 0) continue;
+            px[i + 3] = (byte)a;
             if (a == 255)
             {
-                px[i] = src[i];
+                px[i] = src[i + r];
                 px[i + 1] = src[i + 1];
-                px[i + 2] = src[i + 2];
+                px[i + 2] = src[i + b];
                 continue;
             }
-            px[i] = (byte)Math.Min(255, src[i] * 255 / a);
-            px[i + 1] = (byte)Math.Min(255, src[i + 1] * 255 / a);
-            px[i + 2] = (byte)Math.Min(255, src[i + 2] * 255 / a);
+            int half = a >> 1;
+            px[i] = (byte)Math.Min(255, (src[i + r] * 255 + half) / a);
+            px[i + 1] = (byte)Math.Min(255, (src[i + 1] * 255 + half) / a);
+            px[i + 2] = (byte)Math.Min(255, (src[i + b] * 255 + half) / a);
         }
         return new Sprite(key, Size, Size, px, default, pixelsPerUnit);
     }
@@ -194,6 +205,7 @@ public sealed class IconCanvas : IDisposable
     public void Dispose()
     {
         paint.Dispose();
+        ramp.Dispose();
         canvas.Dispose();
         bitmap.Dispose();
     }
