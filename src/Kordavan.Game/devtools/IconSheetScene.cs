@@ -14,7 +14,8 @@ public static class IconSheetScene
     public const string Name = "IconSheet";
     public const string Title = "图标一览";
     public const int Columns = 6;
-    public static readonly Vector2 CellSize = new(172, 204);
+    public static readonly Vector2 CellSize = new(166, 200);
+    static readonly Vector2 CellSpacing = new(6, 6);
     const float GridIcon = 112f;
 
     static readonly Color Page = Color.FromBytes(0x20, 0x24, 0x2C);
@@ -84,12 +85,13 @@ public static class IconSheetScene
         viewport.Stretch();
         viewport.SizeDelta = new Vector2(-20f, -20f);
         viewport.Object.AddComponent<RectMask>();
-        var content = UiFactory.CreateRect(viewport, "Content", new Vector2(Columns * CellSize.X, 0));
+        var content = UiFactory.CreateRect(viewport, "Content", new Vector2(Columns * (CellSize.X + CellSpacing.X) - CellSpacing.X, 0));
         content.AnchorMin = content.AnchorMax = new Vector2(0.5f, 1f);
         content.Pivot = new Vector2(0.5f, 1f);
         content.AnchoredPosition = Vector2.Zero;
         var grid = content.Object.AddComponent<GridLayout>();
         grid.CellSize = CellSize;
+        grid.Spacing = CellSpacing;
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = Columns;
         content.Object.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;

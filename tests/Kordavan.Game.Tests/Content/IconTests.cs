@@ -123,6 +123,25 @@ public class IconTests
         Assert.False(coins.IsMissing || diamonds.IsMissing);
     }
 
+    [Fact]
+    public void The_icon_sheet_shows_every_key_with_its_key_and_every_family_on_both_panels()
+    {
+        using var host = Host();
+        Scenes.Load(IconSheetScene.Name);
+        host.StepFrames(3);
+
+        var keys = IconContent.AllKeys();
+        var images = new List<Image>();
+        Objects.FindAll(images);
+        var cells = images.Where(i => i.Object.Name == "Icon" && i.Transform.Parent!.Object.Name.StartsWith("Cell ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(keys.Count, cells.Count);
+        Assert.All(cells, c => Assert.Equal(c.Transform.Parent!.Object.Name, "Cell " + c.SpriteName));
+        Assert.Contains(host.Renderer.Commands, c => c.Kind == DrawKind.Text && c.Text == IconSheetScene.Label("icon/award/0"));
+        foreach (var panel in new[] { "DarkPanel", "LightPanel" })
+            Assert.Equal(IconContent.Painters.Count, images.Count(i => i.Transform.Parent!.Object.Name == panel && i.Object.Name.StartsWith("Sample ", StringComparison.Ordinal)));
+        Assert.Equal(0, LogCapture.Count(LogLevel.Warning) + LogCapture.Count(LogLevel.Error));
+    }
+
     static Sprite AwardDbIcon(int type) =>
         Sprites.Get(Kordavan.Game.Data.AwardDB.Load()!.GetIcon(new Kordavan.Game.Data.AwardType(type)));
 }
