@@ -144,12 +144,16 @@ public sealed class IconCanvas : IDisposable
     public void Shine(SKPath shape, byte alpha = 70)
     {
         var b = shape.Bounds;
-        canvas.Save();
-        canvas.ClipRect(new SKRect(b.Left, b.Top, b.Right, b.Top + b.Height * 0.42f));
         paint.Style = SKPaintStyle.Fill;
-        paint.Color = SKColors.White.WithAlpha((byte)(alpha * 0.6f));
-        canvas.DrawPath(shape, paint);
-        canvas.Restore();
+        // Two bands, the upper one brighter, so the sheen fades instead of ending in one edge.
+        for (int band = 0; band < 2; band++)
+        {
+            canvas.Save();
+            canvas.ClipRect(new SKRect(b.Left, b.Top, b.Right, b.Top + b.Height * (band == 0 ? 0.44f : 0.24f)));
+            paint.Color = SKColors.White.WithAlpha((byte)(alpha * 0.35f));
+            canvas.DrawPath(shape, paint);
+            canvas.Restore();
+        }
         shape.Dispose();
     }
 
