@@ -114,7 +114,12 @@ public static class Sprites
         sprite = null!;
         if (string.IsNullOrEmpty(name)) return false;
         if (byName.TryGetValue(name, out sprite!)) return true;
-        if (painted.TryGetValue(name, out sprite!)) return !sprite.IsMissing;
+        if (painted.TryGetValue(name, out var known))
+        {
+            if (known.IsMissing) return false; // asked before: unknown, or its painter failed
+            sprite = known;
+            return true;
+        }
         var producer = ProducerFor(name);
         if (producer == null) return false;
         Sprite? made;
