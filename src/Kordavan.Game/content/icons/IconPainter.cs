@@ -70,8 +70,6 @@ public abstract class IconPainter
 
     // ---- shared by the families ----
 
-    protected static readonly SKColor Ink = IconCanvas.Hex(0x1E2430);
-
     /// <summary>The first character of a name, or the id when the name is empty (a table without the row).</summary>
     protected static string Initial(string? name, string id)
     {
