@@ -60,4 +60,10 @@ if (args.Length > 0 && args[0] == "units")
     UnitsScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
     return;
 }
+// "icons [rounds]" paints the whole icon sheet once cold and then warm, on one core.
+if (args.Length > 0 && args[0] == "icons")
+{
+    IconScenario.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameLoopBenchmark).Assembly).Run(args);

@@ -24,11 +24,12 @@ internal static class SystemFonts
         }
 
         FontFile? latin = null;
+        FontCandidate? latinFrom = null;
         var latinMatch = FontConfigQuery.ChooseLatin(FontConfigQuery.ParseRecords(Run("fc-match", FontConfigQuery.MatchLatin)));
         // Another face of the CJK collection has the same Latin glyphs; one copy in memory is enough.
         bool sameFile = latinMatch != null && cjkFrom != null && latinMatch.File == cjkFrom.File;
         if (latinMatch != null && !sameFile)
-            latin = FirstUsable(new[] { latinMatch }, LatinSample, out _);
+            latin = FirstUsable(new[] { latinMatch }, LatinSample, out latinFrom);
 
         if (cjk == null)
         {
@@ -38,6 +39,7 @@ internal static class SystemFonts
         if (latin == null && cjk == null)
             Log.Error("font: no usable font at all; install fontconfig and fonts-dejavu-core");
 
+        TextFonts.Set(cjkFrom?.File, cjkFrom?.Index ?? 0, latinFrom?.File, latinFrom?.Index ?? 0);
         Log.Info("font: Chinese text from {0}; Latin text from {1}",
             cjk?.Name ?? "(none)", latin?.Name ?? (cjk != null ? cjk.Name : "(none)"));
         return (latin, cjk);

@@ -15,15 +15,7 @@ public static class GrowthContent
     /// <summary>The folder of shared perk files ("perks/&lt;key&gt;").</summary>
     public const string PerkFolder = "perks";
 
-    // The ids of "CardDB"; their icons are "icon/card/<id>".
-    [StaticCache("the fixed list of card ids, never written")]
-    static readonly int[] CardIds =
-    {
-        1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20,
-        21, 22, 23, 24, 25, 26, 27, 28, 29, 30, 31, 32, 33, 34, 35, 36, 37, 38, 39, 40,
-        43, 44, 51, 52, 53, 54, 55, 56, 57, 58,
-    };
-
+    // Card icons are "icon/card/<id>", painted by the card icon family.
     public static string CardIconKey(int id) => "icon/card/" + id.ToString(CultureInfo.InvariantCulture);
 
     public static void Register()
@@ -50,13 +42,6 @@ public static class GrowthContent
         ConfigAssets.RegisterKind<LevelExpCalculator, SkarLevelExpCalculator>(nameof(SkarLevelExpCalculator));
 
         Catalogue.RegisterTemplate(PlayerMagnet, BuildPlayerMagnet);
-
-        // Stand-ins until the icon painter draws the card icons; a painter registered first is kept.
-        foreach (int id in CardIds)
-        {
-            string key = CardIconKey(id);
-            if (!Catalogue.IsValidKey(key)) Catalogue.RegisterTemplate(key, () => new SceneObject(key));
-        }
     }
 
     // On layer 0, not the player layer: it only pulls pickups, the tank itself collects them.

@@ -271,7 +271,7 @@ public sealed class ConfigAssetsTests
         {
             "content/Stray.json: no type is registered for this file (ConfigAssets.RegisterType)",
             "content/Weapons/Bad.json: $.name: expected a string (line 1)",
-            "content/GameConfig.json: $.prefab: no template or asset has the key \"Nowhere\" (line 1)",
+            "content/GameConfig.json: $.prefab: no template, asset or sprite has the key \"Nowhere\" (line 1)",
         }, errors);
     }
 
