@@ -319,6 +319,36 @@ public class Unit : Component
     public void EndBoosting() => _boosting = false;
     public bool IsBoosting() => _boosting;
 
+    [RuntimeState] bool _braking;
+    [RuntimeState] bool _dashing;
+    public void BeginBrake() => _braking = true;
+    public void EndBrake() => _braking = false;
+    public bool IsBraking() => _braking;
+    public bool IsDashing() => _dashing;
+
+    /// <summary>Starts a dash of <paramref name="theRange"/> along the unit's forward over <paramref name="dur"/> seconds unless one runs.</summary>
+    public bool Dash(float theRange, float dur, bool StopWhenNotWalkable)
+    {
+        if (_dashing) return false;
+        StartRoutine(DashRoutine(theRange, dur));
+        return true;
+    }
+
+    IEnumerator DashRoutine(float theRange, float dur)
+    {
+        _dashing = true;
+        var dir = Transform.Forward;
+        float moved = 0f;
+        while (moved < theRange)
+        {
+            float step = dur <= 0f ? theRange - moved : Math.Min(theRange - moved, theRange * Time.Delta / dur);
+            Transform.Position += dir * step;
+            moved += step;
+            if (moved < theRange) yield return null;
+        }
+        _dashing = false;
+    }
+
     public bool IsDestroyed() => destroyed;
     public virtual bool IsStunned() => activeEffect.stun;
     public bool IsInvincible() => activeEffect.invincible;

@@ -1,4 +1,5 @@
 using Kordavan.Engine;
+using Kordavan.Game.Battle;
 using Kordavan.Game.Growth;
 
 namespace Kordavan.Game.Units;
@@ -33,6 +34,9 @@ public class UnitPlayer : Unit
         if (!_perk.Exists()) _perk = GetComponent<PlayerPerk>() ?? Object.AddComponent<PlayerPerk>();
         _perk!.SetPlayer(this);
         _hitPointBase = hitPointFull;
+        // The battle's automatic triggering gives the tank its own trigger, fresh in every copy.
+        if (GetAbilityManager() is { } abilities && GameManager.IsEnabledAbilityTrigger())
+            abilities.trigger = GetComponent<AbilityTrigger>() ?? Object.AddComponent<AbilityTrigger>();
         base.OnCreate();
     }
 
@@ -52,6 +56,18 @@ public class UnitPlayer : Unit
 
     /// <summary>1 + the build's score bonus; 1 without a build.</summary>
     public float GetScoreMultiplier() => GetPlayerPerk() is { } perk ? 1f + perk.scoreGainMul : 1f;
+
+    /// <summary>1 + the build's damage bonus (the level gain is still to come).</summary>
+    public float GetDamageMultiplier() => GetPlayerPerk() is { } perk ? 1f + perk.damageMul : 1f;
+
+    /// <summary>(1 + the build's speed bonus) × the effects' speed factor.</summary>
+    public override float GetSpeedMultiplier() => (GetPlayerPerk() is { } perk ? 1f + perk.moveSpeedMul : 1f) * base.GetSpeedMultiplier();
+
+    public float GetSummonDamageMul() => GetPlayerPerk() is { } perk ? 1f + perk.summonDamageMul : 1f;
+    public float GetElementalDamageMul() => GetPlayerPerk() is { } perk ? 1f + perk.elementalDamageMul : 1f;
+
+    /// <summary>1 + the build's ULT regeneration bonus; read by the gauge.</summary>
+    public float GetPerkUltPowerRegenSpeedMul() => GetPlayerPerk() is { } perk ? 1f + perk.ultPowerRegenSpeed : 1f;
 
     public float GetBaseHitPoint() => _hitPointBase;
 
