@@ -19,8 +19,8 @@ public class UltPowerComponent : Component
 
     public float CurrentPower => _currentPower;
 
-    /// <summary>Held over maximum power; 0 for a gauge without a maximum.</summary>
-    public float Progress => _maxPower == 0f ? 0f : _currentPower / _maxPower;
+    /// <summary>Held over maximum power.</summary>
+    public float Progress => _currentPower / _maxPower;
 
     protected override void OnCreate()
     {
