@@ -23,6 +23,9 @@ public static class TutorialManager
         _isInit = true;
     }
 
+    /// <summary>Whether the tutorial step of the view can show; the steps are still to come, so none can.</summary>
+    public static bool CanShowTutorial(string viewName) => false;
+
     [StaticReset]
     static void Reset()
     {

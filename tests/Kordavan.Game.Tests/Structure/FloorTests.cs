@@ -50,6 +50,8 @@ public class FloorTests
     const string CardResultLineReason = "a chosen card becomes one line of the card-result dialog (SelectCardResultDataItem), the battle UI's record";
     const string CardTraitReason = "the card face shows its trait with the card view's trait setting (CardView.CardTraitSetting)";
     const string AbilityTrainingReason = "an attack ability's shots (turrets, releasable items) carry the bonus of its training skill (TrainingSkillManager.ModifyAttackStats), which the training records hold";
+    const string ItemBarTutorialReason = "the releasable-item bar, a battle-screen part the design keeps with the items, asks the tutorial manager at its first item (TutorialManager.CanShowTutorial(\"ReleasableItemBar\"))";
+    const string ItemFlyReason = "a releasable-item button flies its icon in with the reward fly effect (EffectManager.ShowSingleAwardEffectRound)";
     const string MapTestReason = "GetObjectiveStage answers the map tool's stage count (MapTest.totalStage) when no level manager exists";
 
     /// <summary>Upward references the design fixes: (referring type, target type) → why. It only shrinks, except where a design fixes a new one.</summary>
@@ -57,6 +59,8 @@ public class FloorTests
     {
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.SelectCardResultData")] = CardResultsReason,
         [("Kordavan.Game.Growth.AttackAbilityBase", "Kordavan.Game.Progression.TrainingSkillManager")] = AbilityTrainingReason,
+        [("Kordavan.Game.Growth.ReleasableItemBar", "Kordavan.Game.Home.TutorialManager")] = ItemBarTutorialReason,
+        [("Kordavan.Game.Growth.ReleasableItemButton", "Kordavan.Game.Home.EffectManager")] = ItemFlyReason,
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.SelectCardResultDataItem")] = CardResultLineReason,
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.UIOverlayManager")] = OverlayRescaleReason,
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.Devtools.MapTest")] = MapTestReason,
