@@ -78,9 +78,11 @@ public class CustomAbilityBase : Component
     /// <summary>Gives the object back to its pool; a plain copy (a released item) is destroyed.</summary>
     public virtual void DestroySelf() => Release();
 
+    // The pooled object is the launch object, which may carry this component on a child.
     protected void Release()
     {
-        if (ObjectPoolManager.HasInstance) ObjectPoolManager.ReleaseObject(Object);
-        else Objects.Destroy(Object);
+        var target = GetComponentInParent<FromPoolTag>()?.Object ?? Object;
+        if (ObjectPoolManager.HasInstance) ObjectPoolManager.ReleaseObject(target);
+        else Objects.Destroy(target);
     }
 }
