@@ -89,6 +89,16 @@ public class UnitPlayer : Unit
         _progress!.GainExp((int)(val * mul));
     }
 
+    /// <summary>While the build's absorb shield is up it takes the hit's final damage whole and the tank takes none.</summary>
+    public override float ApplyAttack(Kordavan.Game.Weapons.AttackInstance attInstance)
+    {
+        var shield = GetPlayerPerk()?.shield;
+        if (!shield.Exists() || !shield!.IsShieldOn() || !GameManager.IsGamePlaying()) return base.ApplyAttack(attInstance);
+        float damage = attInstance.GetFinalDamage(armorType, Transform.Position, out _);
+        shield.ApplyDamage(damage, attInstance.srcUnit);
+        return 0f;
+    }
+
     public override UnitAbilityManager? GetAbilityManager() => GetComponent<UnitAbilityManager>();
 
     /// <summary>Sets the unit's local scale to the same value on every axis.</summary>
