@@ -79,7 +79,11 @@ public class ReleasableItemManager : Component
             return;
         }
         var copy = Objects.Instantiate(item!.Object, main.Transform.Position, item.Transform.Rotation);
-        if (copy != null) copy.Name = item.Object.Name;
+        if (copy != null)
+        {
+            copy.Name = item.Object.Name;
+            copy.SetActive(true);
+        }
         m.itemList[idx] = null;
         EventManager.Broadcast(GameEvent.ReleasableItemChanged, m.itemList);
         EventManager.Broadcast(GameEvent.ReleasableItemRemoved, idx);
