@@ -60,6 +60,12 @@ if (args.Length > 0 && args[0] == "units")
     UnitsScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
     return;
 }
+// "abilities [frames]" steps a tank with a timer ability, a turret and a drone against 50 enemies.
+if (args.Length > 0 && args[0] == "abilities")
+{
+    AbilityScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1800);
+    return;
+}
 // "icons [rounds]" paints the whole icon sheet once cold and then warm, on one core.
 if (args.Length > 0 && args[0] == "icons")
 {

@@ -99,6 +99,15 @@ public class UnitPlayer : Unit
         return 0f;
     }
 
+    /// <summary>Whether abilities wait for this shot (the trigger's next-shot queue).</summary>
+    public override bool CanTriggerAbility() => GetAbilityManager()?.trigger is { } t && t.Exists() && t.CanTriggerActions();
+
+    /// <summary>Fires the abilities that waited for this shot instead of it.</summary>
+    public override void TriggerAbility()
+    {
+        if (GetAbilityManager()?.trigger is { } t && t.Exists()) t.TriggerReadyActions();
+    }
+
     public override UnitAbilityManager? GetAbilityManager() => GetComponent<UnitAbilityManager>();
 
     /// <summary>Sets the unit's local scale to the same value on every axis.</summary>

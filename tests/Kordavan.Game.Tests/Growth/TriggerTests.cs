@@ -279,8 +279,10 @@ public sealed class TriggerTests : IDisposable
         Skar.PlayerAttack(tank);
         Assert.Empty(waiting.fired);
         Assert.Equal(1, manager.trigger!.ReadyActionCount);
-        manager.trigger.TriggerReadyActions();
+        Assert.True(tank.CanTriggerAbility());
+        tank.TriggerAbility();
         Assert.Equal(new[] { tank.Transform }, waiting.fired);
+        Assert.False(tank.CanTriggerAbility());
     }
 
     [Fact]
