@@ -1,11 +1,36 @@
+using System.Collections;
 using Kordavan.Engine;
 
 namespace Kordavan.Game.Battle;
 
-/// <summary>A unit's materialise effect. The effect itself is still to come: a start only calls back.</summary>
+/// <summary>
+/// A unit's materialise effect. The look itself is still to come: a start keeps the component
+/// enabled for the effect's 0.5 s and calls back at 0.55 s.
+/// </summary>
 public class UnitSpawnEffect : Component
 {
-    public void StartEffect(Action? callback, bool reverse) => callback?.Invoke();
+    public const float EffectDuration = 0.5f;
+    public const float CallbackDelay = 0.55f;
+
+    public void StartEffect(Action? callback, bool reverse)
+    {
+        Enabled = true;
+        // An object that is not running cannot wait: it calls back at once.
+        if (!Object.ActiveInHierarchy)
+        {
+            callback?.Invoke();
+            return;
+        }
+        StartRoutine(Run(callback));
+    }
+
+    IEnumerator Run(Action? callback)
+    {
+        yield return Wait.Seconds(EffectDuration);
+        Enabled = false;
+        yield return Wait.Seconds(CallbackDelay - EffectDuration);
+        callback?.Invoke();
+    }
 
     /// <summary>Starts every entry that exists, handing the callback to the first only; with none, calls back at once.</summary>
     public static void StartEffect(List<UnitSpawnEffect> list, Action? callback, bool reverse)

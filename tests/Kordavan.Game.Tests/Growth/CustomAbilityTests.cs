@@ -197,6 +197,25 @@ public sealed class CustomAbilityTests : IDisposable
     }
 
     [Fact]
+    public void A_drone_with_a_spawn_effect_is_ready_at_0_55_s_and_leaves_after_its_reversed_effect()
+    {
+        AbilityFixture.Battle();
+        var movable = Template<MovableAbility>(null, 0, m => m.moveSpeed = 0f);
+        movable.spawnEffect = movable.Object.AddComponent<UnitSpawnEffect>();
+        var obj = ObjectPoolManager.Spawn(movable.Object, Vector3.Zero, Quaternion.Identity)!;
+        var m = obj.GetComponent<MovableAbility>()!;
+        host.Seconds(0.5f);
+        Assert.False(m._canMove);
+        host.Seconds(0.1f);
+        Assert.True(m._canMove);
+        m.DestroySelf();
+        host.Seconds(0.5f);
+        Assert.True(obj.ActiveSelf);
+        host.Seconds(0.1f);
+        Assert.False(obj.ActiveSelf);
+    }
+
+    [Fact]
     public void A_movable_drone_flies_along_its_flat_forward()
     {
         AbilityFixture.Battle();
