@@ -30,12 +30,14 @@ public class AbilityTrigger : Component, TriggerOwner
     [RuntimeState] readonly List<(Ability Ability, TriggerHandler Action, TriggerBase Trigger)> _resetActions = new();
 
     // A copy of a tank (a respawn) carries the trigger components of the one it was copied from;
-    // the copy starts without handlers, timers or counts.
+    // the copy starts without handlers, timers or counts. The two kinds no type serves are a
+    // designer's and stay.
     protected override void OnCreate()
     {
         var stale = new List<TriggerBase>();
         Object.GetComponents(stale);
-        foreach (var t in stale) Objects.DestroyNow(t);
+        foreach (var t in stale)
+            if (t is not (TriggerOnEnemyDead or TriggerOnClearUnit)) Objects.DestroyNow(t);
     }
 
     public int ActionCount => _actions.Count;
