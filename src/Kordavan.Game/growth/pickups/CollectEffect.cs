@@ -6,7 +6,7 @@ namespace Kordavan.Game.Growth;
 public class CollectEffect : Component
 {
     /// <summary>Applies the effect as if the unit of <paramref name="col"/> had touched the pickup; nothing yet.</summary>
-    public virtual void ApplyEffect(Collider col)
+    public void ApplyEffect(Collider col)
     {
     }
 }
