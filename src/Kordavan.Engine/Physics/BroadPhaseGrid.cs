@@ -39,8 +39,12 @@ internal sealed class BroadPhaseGrid
 
     readonly Entry[][] buckets = new Entry[BucketCount][];
     readonly int[] bucketCounts = new int[BucketCount];
+    // The layer bits present in each bucket (and the big list), so that a query passes over a
+    // bucket holding none of its layers without reading its entries. A bit can outlive its last
+    // entry until the next removal there; it only costs a scan.
+    readonly int[] bucketLayers = new int[BucketCount];
     Entry[] big = Array.Empty<Entry>();
-    int bigCount;
+    int bigCount, bigLayers;
     readonly float inverseCell;
     Collider?[] items = new Collider?[64];
     int[] stamps = new int[64];
@@ -77,6 +81,7 @@ internal sealed class BroadPhaseGrid
         if (c.inGrid && isBig && c.inBigList)
         {
             Find(big, bigCount, c.gridId) = entry;
+            bigLayers |= layerBit;
             return;
         }
         if (c.inGrid && !isBig && !c.inBigList && x0 == c.cellX0 && z0 == c.cellZ0 && x1 == c.cellX1 && z1 == c.cellZ1)
@@ -86,6 +91,7 @@ internal sealed class BroadPhaseGrid
                 {
                     int b = Bucket(x, z);
                     Find(buckets[b], bucketCounts[b], c.gridId) = entry;
+                    bucketLayers[b] |= layerBit;
                 }
             return;
         }
@@ -98,6 +104,7 @@ internal sealed class BroadPhaseGrid
         if (isBig)
         {
             Append(ref big, ref bigCount, entry);
+            bigLayers |= layerBit;
             return;
         }
         for (int x = x0; x <= x1; x++)
@@ -105,21 +112,23 @@ internal sealed class BroadPhaseGrid
             {
                 int b = Bucket(x, z);
                 Append(ref buckets[b], ref bucketCounts[b], entry);
+                bucketLayers[b] |= layerBit;
             }
     }
+
 
     public void Remove(Collider c)
     {
         if (!c.inGrid) return;
         c.inGrid = false;
         int id = c.gridId;
-        if (c.inBigList) RemoveFrom(ref big, ref bigCount, id);
+        if (c.inBigList) RemoveFrom(ref big, ref bigCount, ref bigLayers, id);
         else
             for (int x = c.cellX0; x <= c.cellX1; x++)
                 for (int z = c.cellZ0; z <= c.cellZ1; z++)
                 {
                     int b = Bucket(x, z);
-                    RemoveFrom(ref buckets[b], ref bucketCounts[b], id);
+                    RemoveFrom(ref buckets[b], ref bucketCounts[b], ref bucketLayers[b], id);
                 }
         items[id] = null;
         freeIds.Push(id);
@@ -157,11 +166,18 @@ internal sealed class BroadPhaseGrid
     }
 
     // Keeps the order of the rest: candidates come out in the order they went in.
-    void RemoveFrom(ref Entry[] entries, ref int count, int id)
+    void RemoveFrom(ref Entry[] entries, ref int count, ref int layers, int id)
     {
+        int rest = 0;
         for (int i = 0; i < count; i++)
         {
-            if (entries[i].Id != id) continue;
+            if (entries[i].Id != id)
+            {
+                rest |= entries[i].LayerBit;
+                continue;
+            }
+            for (int j = i + 1; j < count; j++) rest |= entries[j].LayerBit;
+            layers = rest;
             Array.Copy(entries, i + 1, entries, i, count - i - 1);
             count--;
             if (count <= entries.Length / 4 && entries.Length > MinBucket) Move(ref entries, count, entries.Length / 2);
@@ -256,11 +272,12 @@ internal sealed class BroadPhaseGrid
                     if (dx * dx + dz * dz > reach2) continue;
                 }
                 int b = Bucket(x, z);
+                if ((bucketLayers[b] & layerMask) == 0) continue;
                 if (sphere) Collect(buckets[b], bucketCounts[b], qMin, qMax, q, reach2, layerMask, s, true, into);
                 else Collect(buckets[b], bucketCounts[b], qMin, qMax, q, reach2, layerMask, s, false, into);
             }
         }
-        Collect(big, bigCount, qMin, qMax, q, reach2, layerMask, 0, sphere, into);
+        if ((bigLayers & layerMask) != 0) Collect(big, bigCount, qMin, qMax, q, reach2, layerMask, 0, sphere, into);
     }
 
     // The box tests run without branches into a list of ids; only the (rare) repeats are branched on.

@@ -155,6 +155,7 @@ internal static class PhysicsWorld
     /// <summary>Brings every collider's world shape and cells up to date with the transforms.</summary>
     public static void Sync()
     {
+        if (dirty.Count == 0) return;
         for (int i = 0; i < dirty.Count; i++)
         {
             var c = dirty[i];
