@@ -192,6 +192,35 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_handle_of_an_ended_routine_stays_finished_when_its_state_is_reused_and_stopping_it_spares_the_new_one()
+    {
+        using var host = new HeadlessHost();
+        var owner = NewOwner();
+        var first = owner.StartRoutine(WaitThenMark(null!, () => { }));
+        var stopped = owner.StartRoutine(Counting(new List<int>()));
+        stopped.Stop();
+        host.Step();
+        Assert.True(first.IsDone);
+
+        // The next starts take the ended routines' state again.
+        var a = new List<int>();
+        var b = new List<int>();
+        var ha = owner.StartRoutine(Counting(a));
+        var hb = owner.StartRoutine(Counting(b));
+        Assert.True(first.IsDone);
+        Assert.True(stopped.IsDone);
+        Assert.Null(first.Owner);
+        owner.StopRoutine(first);
+        stopped.Stop();
+        host.Step();
+        Assert.Equal(2, a.Count);
+        Assert.Equal(2, b.Count);
+        Assert.False(ha.IsDone);
+        Assert.Same(owner, hb.Owner);
+        Assert.True(default(RoutineHandle).IsDone);
+    }
+
+    [Fact]
     public void StopRoutine_StopAllRoutines_and_Invoke()
     {
         using var host = new HeadlessHost();
