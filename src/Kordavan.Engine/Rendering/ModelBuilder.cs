@@ -27,7 +27,10 @@ public sealed class ModelBuilder
     public MeshRenderer Part(string name, PrimitiveKind kind, Vector3 position, Vector3 scale, Material material, Transform? parent = null) =>
         AddPart(parent ?? Root.Transform, name, kind, position, Vector3.Zero, scale, material);
 
-    /// <summary>One part as a new object under <paramref name="parent"/> (a root object when null).</summary>
+    /// <summary>
+    /// One part as a new object under <paramref name="parent"/> (a root object when null). Its mesh's
+    /// level of detail follows its largest world size here, once (see <see cref="Mesh.Primitive(PrimitiveKind, float)"/>).
+    /// </summary>
     public static MeshRenderer AddPart(Transform? parent, string name, PrimitiveKind kind, Vector3 position, Vector3 euler, Vector3 scale, Material material)
     {
         ArgumentNullException.ThrowIfNull(material);
@@ -35,7 +38,9 @@ public sealed class ModelBuilder
         o.Transform.LocalPosition = position;
         o.Transform.LocalEulerAngles = euler;
         o.Transform.LocalScale = scale;
-        o.AddComponent<MeshFilter>().SharedMesh = Mesh.Primitive(kind);
+        var world = o.Transform.LossyScale;
+        float largest = MathF.Max(MathF.Abs(world.X), MathF.Max(MathF.Abs(world.Y), MathF.Abs(world.Z)));
+        o.AddComponent<MeshFilter>().SharedMesh = Mesh.Primitive(kind, largest);
         var r = o.AddComponent<MeshRenderer>();
         r.SharedMaterials = new Material?[] { material };
         return r;
