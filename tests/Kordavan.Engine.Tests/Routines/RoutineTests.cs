@@ -220,6 +220,41 @@ public class RoutineTests
         Assert.True(default(RoutineHandle).IsDone);
     }
 
+    sealed class TimerProbe : Component
+    {
+        public FrameTimer timer;
+        public int endedAt = -1;
+
+        protected override void OnFrame()
+        {
+            if (!timer.Ended()) return;
+            timer.Stop();
+            endedAt = Time.FrameCount;
+        }
+    }
+
+    [Theory]
+    [InlineData(0.5f, false)]
+    [InlineData(0.55f, false)]
+    [InlineData(0f, false)]
+    [InlineData(0.5f, true)]
+    [InlineData(1.25f, true)]
+    public void A_frame_timer_ends_on_the_frame_a_routine_wait_of_the_same_length_ends(float seconds, bool unscaled)
+    {
+        using var host = new HeadlessHost();
+        Time.Scale = 0.5f;
+        var owner = NewOwner();
+        int routineAt = -1;
+        owner.StartRoutine(WaitThenMark(unscaled ? Wait.RealSeconds(seconds) : Wait.Seconds(seconds), () => routineAt = Time.FrameCount));
+        var probe = new SceneObject("probe").AddComponent<TimerProbe>();
+        probe.timer.Start(seconds, unscaled);
+        Assert.True(probe.timer.IsRunning);
+        host.StepFrames(200);
+        Assert.True(routineAt > 0);
+        Assert.Equal(routineAt, probe.endedAt);
+        Assert.False(default(FrameTimer).Ended());
+    }
+
     [Fact]
     public void StopRoutine_StopAllRoutines_and_Invoke()
     {
