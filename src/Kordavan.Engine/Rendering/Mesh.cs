@@ -12,7 +12,7 @@ public sealed class Mesh
     static readonly Mesh?[] primitives = new Mesh?[7];
     static readonly Mesh?[] lightPrimitives = new Mesh?[7];
 
-    /// <summary>A round part whose largest world size is below this gets the light level of detail.</summary>
+    /// <summary>A round part whose largest world size across its round section is below this gets the light level of detail.</summary>
     public const float LightDetailSize = 0.5f;
 
     public Mesh(string name, Vector3[] positions, Vector3[] normals, ushort[] indices)
@@ -56,8 +56,8 @@ public sealed class Mesh
     }
 
     /// <summary>
-    /// The shared mesh of a primitive kind for a part whose largest world size is
-    /// <paramref name="largestSize"/>: a sphere, capsule or cylinder under <see cref="LightDetailSize"/>
+    /// The shared mesh of a primitive kind for a part whose largest world size across its round
+    /// section is <paramref name="largestSize"/> (<see cref="ModelBuilder.RoundSize"/>): a sphere, capsule or cylinder under <see cref="LightDetailSize"/>
     /// gets about 8 segments and 6 rings, anything else the full mesh. Same name and size as the full one.
     /// </summary>
     public static Mesh Primitive(PrimitiveKind kind, float largestSize)

@@ -156,11 +156,16 @@ internal static class PrimitiveMeshes
             }
         }
         int row = segments + 1;
+        // At a pole a band's ring has shrunk to a point: there each quad is one triangle, the other
+        // would be degenerate and only cost the rasteriser a setup.
+        bool fromPole = MathF.Sin(fromPolar) < 1e-6f, toPole = MathF.Sin(toPolar) < 1e-6f;
         for (int r = 0; r < bands; r++)
             for (int i = 0; i < segments; i++)
             {
                 int a = first + r * row + i;
-                b.Quad(a, a + 1, a + row + 1, a + row);
+                if (r == 0 && fromPole) b.Triangle(a, a + row + 1, a + row);
+                else if (r == bands - 1 && toPole) b.Triangle(a, a + 1, a + row + 1);
+                else b.Quad(a, a + 1, a + row + 1, a + row);
             }
     }
 

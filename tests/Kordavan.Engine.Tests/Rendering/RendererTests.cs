@@ -70,6 +70,15 @@ public class RendererTests
     }
 
     [Fact]
+    public void A_long_thin_cylinder_is_light_by_its_width_and_a_flat_wide_sphere_is_full()
+    {
+        Assert.True(ModelBuilder.RoundSize(PrimitiveKind.Cylinder, new Vector3(0.15f, 1.2f, 0.15f)) < Mesh.LightDetailSize);
+        Assert.True(ModelBuilder.RoundSize(PrimitiveKind.Capsule, new Vector3(0.3f, 2f, 0.3f)) < Mesh.LightDetailSize);
+        Assert.False(ModelBuilder.RoundSize(PrimitiveKind.Sphere, new Vector3(0.3f, 1f, 0.3f)) < Mesh.LightDetailSize);
+        Assert.False(ModelBuilder.RoundSize(PrimitiveKind.Cylinder, new Vector3(0.9f, 0.35f, 0.9f)) < Mesh.LightDetailSize);
+    }
+
+    [Fact]
     public void The_ring_has_radius_one_and_a_hole()
     {
         var ring = Mesh.Primitive(PrimitiveKind.Ring);
