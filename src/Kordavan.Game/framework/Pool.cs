@@ -81,9 +81,14 @@ public sealed class Pool
         {
             var o = activeList[i];
             if (!o.Exists()) continue;
-            var tag = o.GetComponent<FromPoolTag>();
-            if (tag != null) tag.activeIndex = kept;
-            activeList[kept++] = o;
+            // Only an instance that moves down past a gone one needs its place told.
+            if (kept != i)
+            {
+                activeList[kept] = o;
+                var tag = o.GetComponent<FromPoolTag>();
+                if (tag != null) tag.activeIndex = kept;
+            }
+            kept++;
         }
         activeList.RemoveRange(kept, activeList.Count - kept);
     }
