@@ -8,9 +8,21 @@ if (args.Length > 0 && args[0] == "scenario")
     return;
 }
 // "battle" and "paths" run the physics and navigation checks the same way.
-if (args.Length > 0 && args[0] == "battle")
+if (args.Length > 0 && (args[0] == "battle" || args[0] == "battle-full"))
 {
-    BattleScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+    BattleScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600, full: args[0] == "battle-full");
+    return;
+}
+// "pool-churn" runs pooled spawns with timed releases alone.
+if (args.Length > 0 && args[0] == "pool-churn")
+{
+    PoolChurnScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+    return;
+}
+// "check NAME" and "check-window NAME" run one of the game's check scenes.
+if (args.Length > 1 && (args[0] == "check" || args[0] == "check-window"))
+{
+    Environment.ExitCode = CheckSceneScenario.Run(args[1], args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 600, window: args[0] == "check-window");
     return;
 }
 if (args.Length > 0 && args[0] == "paths")
