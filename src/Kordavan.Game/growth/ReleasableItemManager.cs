@@ -9,4 +9,9 @@ public class ReleasableItemManager : Component
     public static void Init()
     {
     }
+
+    /// <summary>Removes the battle's item manager when leaving the battle; there is none to remove yet.</summary>
+    public static void DestroySelf()
+    {
+    }
 }

@@ -357,6 +357,23 @@ public class Unit : Component
 
     public int GetCurrentWeaponGroupIndex() => _currentWeaponGroupIndex;
 
+    // The current weapon group's ammunition and reload, read by the heads-up display. The groups'
+    // firing is still to come: until then a unit has an unlimited clip and never reloads.
+    public virtual bool UseEnergyAsAmmo() => GetCurrentWeaponGroup() is { useEnergyAsAmmo: true };
+    public virtual int GetCurrentClip() => -1;
+    public virtual int GetAmmo() => -1;
+    public virtual bool Reloading() => false;
+    public virtual float GetReloadDuration() => 0f;
+    public virtual float GetCurrentReload() => 0f;
+
+    /// <summary>Moves the current weapon group by <paramref name="step"/>, wrapping round; ignored once destroyed.</summary>
+    public void ScrollWeapon(int step)
+    {
+        int count = weaponGroups.Count;
+        if (destroyed || count == 0) return;
+        _currentWeaponGroupIndex = ((_currentWeaponGroupIndex + step) % count + count) % count;
+    }
+
     // Weapon-group changes that perks ask for; the weapon groups' firing is still to come, so these change nothing yet.
     public void SwitchWeapon(int newIndex) { }
     public void AddWeapon(WeaponInstance? weapon, bool replaceWeapon, bool temporary, float temporaryTimer) { }
