@@ -231,7 +231,9 @@ public static class BattleUiBuilder
     {
         var back = UiFactory.CreateImage(templates, "Star", "star", StarOff, new Vector2(32f, 32f));
         back.PointerTarget = false;
-        back.Object.AddComponent<LayoutElement>().PreferredWidth = 32f;
+        var size = back.Object.AddComponent<LayoutElement>();
+        size.PreferredWidth = 32f;
+        size.PreferredHeight = 32f;
         var lit = UiFactory.CreateImage(back.Transform, "Lit", "star", Gold, new Vector2(32f, 32f));
         lit.PointerTarget = false;
         var toggle = back.Object.AddComponent<Toggle>();
