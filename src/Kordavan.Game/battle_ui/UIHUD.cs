@@ -50,6 +50,8 @@ public class UIHUD : Component
     [RuntimeState] long _shownHp = long.MinValue, _shownHpFull = long.MinValue;
     [RuntimeState] long _shownEnergy = long.MinValue, _shownEnergyFull = long.MinValue;
     [RuntimeState] long _shownClip = long.MinValue, _shownAmmo = long.MinValue;
+    [RuntimeState] string? _ammoText;
+    [RuntimeState] long _ammoTextClip, _ammoTextAmmo;
     [RuntimeState] int _shownScore = int.MinValue;
     // The reload indicator: the unit, the frame it began, and whether it runs yet.
     [RuntimeState] Unit? _reloadUnit;
@@ -188,7 +190,14 @@ public class UIHUD : Component
         if (clip == _shownClip && ammo == _shownAmmo) return;
         _shownClip = clip;
         _shownAmmo = ammo;
-        label.Value = Count(clip) + "/" + Count(ammo);
+        // The count comes back after every reload; the text built last time serves again.
+        if (_ammoText == null || clip != _ammoTextClip || ammo != _ammoTextAmmo)
+        {
+            _ammoText = Count(clip) + "/" + Count(ammo);
+            _ammoTextClip = clip;
+            _ammoTextAmmo = ammo;
+        }
+        label.Value = _ammoText;
     }
 
     static string Count(long value) => value < 0 ? Infinite : value.ToString(CultureInfo.InvariantCulture);
