@@ -176,8 +176,24 @@ public static class BattleUiBuilder
         var caption = UiFactory.CreateText(panel.Transform, "Caption", "本局已获得技能", 40, CaptionColor, new Vector2(900f, 60f));
         ((RectTransform)caption.Transform).Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(900f, 60f));
 
-        var listObject = new SceneObject("StockList", panel.Transform, rect: true);
-        ((RectTransform)listObject.Transform).Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -100f - 220f), new Vector2(920f, 440f));
+        // A long run's cards scroll inside the panel rather than running over the buttons.
+        var scroll = new SceneObject("StockScroll", panel.Transform, rect: true);
+        ((RectTransform)scroll.Transform).Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -100f - 220f), new Vector2(920f, 440f));
+        var scrollHit = scroll.AddComponent<Image>();
+        scrollHit.Color = Color.Clear;
+        var view = scroll.AddComponent<ScrollView>();
+        scroll.AddComponent<RectMask>();
+        var listObject = new SceneObject("StockList", scroll.Transform, rect: true);
+        var content = (RectTransform)listObject.Transform;
+        content.AnchorMin = new Vector2(0f, 1f);
+        content.AnchorMax = new Vector2(1f, 1f);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = Vector2.Zero;
+        content.AnchoredPosition = Vector2.Zero;
+        listObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        view.Content = content;
+        view.Viewport = (RectTransform)scroll.Transform;
+        view.Horizontal = false;
         var grid = listObject.AddComponent<GridLayout>();
         grid.CellSize = new Vector2(450f, 100f);
         grid.Spacing = new Vector2(20f, 12f);

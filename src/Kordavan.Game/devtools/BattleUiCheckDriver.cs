@@ -19,7 +19,12 @@ public sealed class BattleUiCheckDriver : Component
     protected override void OnFirstFrame()
     {
         GameManager.ResumeGame();
-        if (tank.Exists()) GameManager.SetMainPlayer(tank);
+        if (tank.Exists())
+        {
+            // As a spawn does: the main player, then its respawn for the panels that follow it.
+            GameManager.SetMainPlayer(tank);
+            Skar.PlayerRespawned(tank!);
+        }
         switch (state)
         {
             case "hud":
