@@ -1,4 +1,5 @@
 using Kordavan.Engine;
+using Kordavan.Game.Weapons;
 
 namespace Kordavan.Game.Units;
 
@@ -51,6 +52,41 @@ public class Unit : Component
 
     /// <summary>Drops every effect of the unit; effects are still to come.</summary>
     public virtual void ClearAllEffect()
+    {
+    }
+
+    // ---- the calls of the pickups; attacks, effects and weapon groups are still to come ----
+
+    /// <summary>A callback a unit runs once when it dies.</summary>
+    public delegate void DestroyCallback();
+
+    [RuntimeState] List<DestroyCallback>? _destroyCallbacks;
+
+    /// <summary>Registers a callback for the unit's death; the death routine is still to come.</summary>
+    public void SetDestroyCallback(DestroyCallback callback) => (_destroyCallbacks ??= new()).Add(callback);
+
+    /// <summary>Takes an attack; the damage model is still to come.</summary>
+    public virtual void ApplyAttack(AttackInstance aInstance)
+    {
+    }
+
+    /// <summary>Takes a status effect; effects are still to come.</summary>
+    public virtual void ApplyEffect(Effect? effect)
+    {
+    }
+
+    /// <summary>Adds ammunition (every group when <paramref name="ammoID"/> is negative); weapon groups are still to come.</summary>
+    public void GainAmmo(int ammoID, int value)
+    {
+    }
+
+    /// <summary>Moves to the next weapon group, for a time when temporary; weapon groups are still to come.</summary>
+    public void WeaponPowerUp(bool temporary, float temporaryTimer)
+    {
+    }
+
+    /// <summary>Mounts a weapon on the current group; weapon groups are still to come.</summary>
+    public void AddWeapon(WeaponInstance? weaponItem, bool replaceWeapon, bool temporary, float temporaryTimer)
     {
     }
 }

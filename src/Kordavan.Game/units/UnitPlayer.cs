@@ -34,4 +34,22 @@ public class UnitPlayer : Unit
 
     /// <summary>The base full hit points; the level, perk and effect bonuses are still to come.</summary>
     public override float GetFullHitPoint() => _hitPointBase;
+
+    // ---- the calls of the pickups; energy, levels, perks and abilities are still to come ----
+
+    /// <summary>Adds energy; answers what was added. Energy is still to come, so nothing is.</summary>
+    public virtual float GainEnergy(float value) => 0f;
+
+    /// <summary>Adds experience toward the tank's in-run level; levels are still to come.</summary>
+    public virtual void GainExp(int value)
+    {
+    }
+
+    /// <summary>Adds perk currency to the build; the build's currency is still to come.</summary>
+    public void GainPerkCurrency(int value)
+    {
+    }
+
+    /// <summary>The unit's ability manager, or none.</summary>
+    public UnitAbilityManager? GetAbilityManager() => GetComponent<UnitAbilityManager>();
 }

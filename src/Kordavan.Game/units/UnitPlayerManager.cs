@@ -13,4 +13,12 @@ public class UnitPlayerManager : Component
 
     /// <summary>The officer at that index; the caller keeps the index below the count.</summary>
     public static WingMan GetWingManByIndex(int idx) => throw new ArgumentOutOfRangeException(nameof(idx), "there are no officer tanks yet");
+
+    /// <summary>Adds an officer tank; officers are still to come.</summary>
+    public static void AddTank(string? tank)
+    {
+    }
+
+    /// <summary>The main tank first, then each officer; none without a manager, and there is none yet.</summary>
+    public static List<UnitPlayer>? GetAllPlayerUnits() => null;
 }

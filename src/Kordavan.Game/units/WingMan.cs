@@ -1,4 +1,5 @@
 using Kordavan.Engine;
+using Kordavan.Game.Data;
 
 namespace Kordavan.Game.Units;
 
@@ -7,4 +8,7 @@ public class WingMan : Component
 {
     /// <summary>The wingman's own unit.</summary>
     public UnitPlayer? self;
+
+    /// <summary>The usable officer positions: the slots the player level opened, at most the configured positions.</summary>
+    public static int GetPositionCount() => Math.Min(UnlockConfig.GetAideUnlockCount(), GameConfig.Load()?.wingmanPositions.Length ?? 0);
 }
