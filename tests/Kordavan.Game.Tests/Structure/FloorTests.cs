@@ -48,6 +48,8 @@ public class FloorTests
     const string SettlementReason = "the mode fills the settlement screen's record (SettlementData) that the game-over screen opens";
     const string MapTestReason = "GetObjectiveStage answers the map tool's stage count (MapTest.totalStage) when no level manager exists";
 
+    const string TrainingBonusReason = "the collect effects of the repair kit and the critical-chance boost add the training-skill bonus (\"TrainingSkill1\", \"TrainingSkill4\") that the training records hold";
+
     /// <summary>Upward references the design fixes: (referring type, target type) → why. It only shrinks, except where a design fixes a new one.</summary>
     public static readonly Dictionary<(string From, string To), string> Allowed = new()
     {
@@ -146,6 +148,8 @@ public class FloorTests
         [("Kordavan.Game.Framework.VibrateControl", "Kordavan.Game.Weapons.UnitWeaponGroup")] = BattleHubReason,
         [("Kordavan.Game.Framework.VibrateControl", "Kordavan.Game.Weapons.WeaponInstance")] = BattleHubReason,
         [("Kordavan.Game.Framework.VideoButton", "Kordavan.Game.Platform.VideoManger")] = VideoReason,
+        [("Kordavan.Game.Growth.CollectibleApplyEffect", "Kordavan.Game.Progression.TrainingSkillManager")] = TrainingBonusReason,
+        [("Kordavan.Game.Growth.CollectibleHitPointGained", "Kordavan.Game.Progression.TrainingSkillManager")] = TrainingBonusReason,
         [("Kordavan.Game.Platform.VideoManger", "Kordavan.Game.Home.AchievementLocalityData")] = VideoRecordsReason,
         [("Kordavan.Game.Platform.VideoManger", "Kordavan.Game.Home.VipData")] = VideoRecordsReason,
         [("Kordavan.Game.Platform.VideoManger", "Kordavan.Game.Home.VipUpgradeData")] = VideoRecordsReason,
