@@ -39,9 +39,9 @@ static class PickupFixture
         public override void ApplyAttack(Weapons.AttackInstance aInstance) => attacks.Add(aInstance);
     }
 
-    public static HeadlessHost Host()
+    public static HeadlessHost Host(params (string Name, string Json)[] files)
     {
-        var host = BattleFixture.Host();
+        var host = BattleFixture.Host(files);
         Navigation.Build(new Vector2(-50f, -50f), new Vector2(50f, 50f));
         return host;
     }
