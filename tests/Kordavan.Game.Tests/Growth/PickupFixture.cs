@@ -43,6 +43,8 @@ static class PickupFixture
     {
         var host = BattleFixture.Host(files);
         Navigation.Build(new Vector2(-50f, -50f), new Vector2(50f, 50f));
+        // A player past the tutorial: level 0 gets nothing but card packs.
+        Kordavan.Game.Data.GamePlayerData.SetLevel(1);
         return host;
     }
 

@@ -135,7 +135,10 @@ public class CollectibleSpawner : Component
         return spawned != null ? spawned.GetComponent<Collectible>() : null;
     }
 
-    void FillCandidates(bool mustDrop99)
+    /// <summary>The candidates of the last pick, filled by <see cref="FillCandidates"/>.</summary>
+    internal IReadOnlyList<CollectibleSpawnInfo> Candidates => _candidates;
+
+    internal void FillCandidates(bool mustDrop99)
     {
         _candidates.Clear();
         int stage = StageDataManager.GetCurrentStage();
