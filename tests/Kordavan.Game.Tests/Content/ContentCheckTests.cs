@@ -35,6 +35,9 @@ public class ContentCheckTests
             host.StepFrames(2);
             Assert.True(handle.Status == LoadStatus.Succeeded, name);
             Assert.True(LogCapture.Count(LogLevel.Error) == 0, name + ": " + string.Join("\n", LogCapture.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text)));
+            // The home scene starts a cloud upload nobody awaits: let it end here, or its failure
+            // (no logged-in user) surfaces at a later collection as an error of another scene.
+            host.StepFrames(4);
         }
     }
 }

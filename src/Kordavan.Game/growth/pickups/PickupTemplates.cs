@@ -80,7 +80,7 @@ public static class PickupTemplates
         var s = CollectibleSettings.Of(Gold);
         var (root, model) = Pickup(1, "金币", "Coin", s);
         ModelBuilder.AddPart(model, "Coin", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(-40f, 0f, 0f), new Vector3(0.7f, 0.08f, 0.7f), Lit(GoldColour, "PickupGold"));
-        ModelBuilder.AddPart(model, "Rim", PrimitiveKind.Ring, Vector3.Zero, new Vector3(-40f, 0f, 0f), new Vector3(0.72f, 0.1f, 0.72f), Lit(Color.FromBytes(0xE0, 0x9A, 0x20), "PickupGoldRim"));
+        ModelBuilder.AddPart(model, "Rim", PrimitiveKind.Ring, Vector3.Zero, new Vector3(-40f, 0f, 0f), new Vector3(0.38f, 0.1f, 0.38f), Lit(Color.FromBytes(0xE0, 0x9A, 0x20), "PickupGoldRim"));
         var gain = Effect<CollectibleGoldGained>(root, GoldColour);
         gain.min = s.amountMin;
         gain.max = s.amountMax;
@@ -126,7 +126,7 @@ public static class PickupTemplates
         var s = CollectibleSettings.Of(Power);
         var (root, model) = Pickup(5, "能量核心", "Power", s);
         ModelBuilder.AddPart(model, "Core", PrimitiveKind.Sphere, Vector3.Zero, Vector3.Zero, new Vector3(0.45f), new Material(Look.Unlit, PowerColour, "PickupPower"));
-        ModelBuilder.AddPart(model, "Ring", PrimitiveKind.Ring, Vector3.Zero, new Vector3(70f, 0f, 0f), new Vector3(0.8f, 0.1f, 0.8f), Lit(Color.FromBytes(0xFF, 0xD0, 0x80), "PickupPowerRing"));
+        ModelBuilder.AddPart(model, "Ring", PrimitiveKind.Ring, Vector3.Zero, new Vector3(70f, 0f, 0f), new Vector3(0.42f, 0.1f, 0.42f), Lit(Color.FromBytes(0xFF, 0xD0, 0x80), "PickupPowerRing"));
         Effect<CollectiblePowerGained>(root, PowerColour).energy = (int)s.amount;
         return root;
     }
@@ -160,8 +160,8 @@ public static class PickupTemplates
         var (root, model) = Pickup(98, "维修包", "Heal", s);
         ModelBuilder.AddPart(model, "Case", PrimitiveKind.Box, Vector3.Zero, new Vector3(-30f, 0f, 0f), new Vector3(0.62f, 0.45f, 0.3f), Lit(RepairWhite, "PickupRepairCase"));
         var red = Lit(RepairRed, "PickupRepairCross");
-        ModelBuilder.AddPart(model, "CrossV", PrimitiveKind.Box, new Vector3(0f, 0.09f, -0.14f), new Vector3(-30f, 0f, 0f), new Vector3(0.1f, 0.32f, 0.04f), red);
-        ModelBuilder.AddPart(model, "CrossH", PrimitiveKind.Box, new Vector3(0f, 0.09f, -0.14f), new Vector3(-30f, 0f, 0f), new Vector3(0.32f, 0.1f, 0.04f), red);
+        ModelBuilder.AddPart(model, "CrossV", PrimitiveKind.Box, new Vector3(0f, 0.08f, -0.16f), new Vector3(-30f, 0f, 0f), new Vector3(0.12f, 0.36f, 0.04f), red);
+        ModelBuilder.AddPart(model, "CrossH", PrimitiveKind.Box, new Vector3(0f, 0.08f, -0.16f), new Vector3(-30f, 0f, 0f), new Vector3(0.36f, 0.12f, 0.04f), red);
         var gain = Effect<CollectibleHitPointGained>(root, ExpColour);
         gain.hitPoint = s.amount;
         gain.isMultiply = true;
@@ -271,8 +271,8 @@ public static class PickupTemplates
     {
         var root = new SceneObject(DrawCardAura);
         root.AddComponent<TransformFollow>();
-        ModelBuilder.AddPart(root.Transform, "Ring", PrimitiveKind.Ring, new Vector3(0f, 0.08f, 0f), Vector3.Zero, new Vector3(2.4f, 0.1f, 2.4f), new Material(Look.Unlit, CardColour, "DrawCardAuraRing"));
-        ModelBuilder.AddPart(root.Transform, "Glow", PrimitiveKind.Cylinder, new Vector3(0f, 0.6f, 0f), Vector3.Zero, new Vector3(2.2f, 1.2f, 2.2f), new Material(Look.Transparent, CardGlow, "DrawCardAuraGlow"));
+        ModelBuilder.AddPart(root.Transform, "Ring", PrimitiveKind.Ring, new Vector3(0f, 0.08f, 0f), Vector3.Zero, new Vector3(0.9f, 0.1f, 0.9f), new Material(Look.Unlit, CardColour, "DrawCardAuraRing"));
+        ModelBuilder.AddPart(root.Transform, "Glow", PrimitiveKind.Cylinder, new Vector3(0f, 0.5f, 0f), Vector3.Zero, new Vector3(1.6f, 0.5f, 1.6f), new Material(Look.Transparent, CardGlow, "DrawCardAuraGlow"));
         return root;
     }
 
