@@ -283,6 +283,13 @@ public class CollectEffectTests
         var t = Template("test/tank", set: c => new SceneObject("Tank", c.Transform).AddComponent<CollectibleTankGained>());
         var pickup = Spawn(t);
         Assert.Equal(0, WingMan.GetPositionCount());
+        host.Step();
+        Assert.True(pickup.IsAlive);
+        Assert.False(pickup.Object.ActiveSelf);
+        Assert.Empty(Collectible.AllCollectibles());
+
+        // Reused from the pool, it goes back at once.
+        Assert.Same(pickup, Spawn(t));
         Assert.False(pickup.Object.ActiveSelf);
         Assert.Empty(Collectible.AllCollectibles());
     }

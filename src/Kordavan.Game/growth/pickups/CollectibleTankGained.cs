@@ -1,3 +1,4 @@
+using System.Collections;
 using Kordavan.Engine;
 using Kordavan.Game.Framework;
 using Kordavan.Game.Units;
@@ -11,7 +12,17 @@ public class CollectibleTankGained : CollectEffect
     {
         if (UnitPlayerManager.GetWingManCount() < WingMan.GetPositionCount()) return;
         var pickup = GetComponentInParent<Collectible>();
-        ObjectPoolManager.ReleaseObject(pickup != null ? pickup.Object : Object);
+        var o = pickup != null ? pickup.Object : Object;
+        // A pool's first copy is enabled inside its own creation, before the pool has tagged it:
+        // released then, it would be destroyed as a stray. It goes back a frame later instead.
+        if (o.GetComponent<FromPoolTag>()?.pool != null) ObjectPoolManager.ReleaseObject(o);
+        else StartRoutine(ReleaseNextFrame(o));
+    }
+
+    static IEnumerator ReleaseNextFrame(SceneObject o)
+    {
+        yield return null;
+        ObjectPoolManager.ReleaseObject(o);
     }
 
     public override void ApplyEffectSelf(UnitPlayer player) => UnitPlayerManager.AddTank(null);
