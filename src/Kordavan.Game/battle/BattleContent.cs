@@ -1,9 +1,13 @@
+using Kordavan.Engine;
+
 namespace Kordavan.Game.Battle;
 
-/// <summary>The battle folder's configuration types, save records, templates and scenes (none yet).</summary>
+/// <summary>The battle folder's configuration types, save records, templates and scenes.</summary>
 public static class BattleContent
 {
     public static void Register()
     {
+        ConfigAssets.RegisterType<StageDataAsset>(StageDataAsset.AssetName);
+        ConfigAssets.RegisterType<StageCustomRewardConfig>(StageCustomRewardConfig.AssetName);
     }
 }

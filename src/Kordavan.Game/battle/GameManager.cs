@@ -7,7 +7,7 @@ namespace Kordavan.Game.Battle;
 /// The battle controller. So far it keeps the main player and the battle state for the components
 /// that ask; without a controller the questions answer as a battle in play with no player.
 /// </summary>
-public class GameManager : Component
+public partial class GameManager : Component
 {
     static GameManager? instance;
     [RuntimeState] UnitPlayer? mainPlayer;

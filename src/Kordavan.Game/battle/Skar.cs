@@ -10,7 +10,7 @@ namespace Kordavan.Game.Battle;
 /// order, an equal handler (target and method) is removed last-first, and a raise walks the list as
 /// it stood when it began. Only the events heard so far are here.
 /// </summary>
-public static class Skar
+public static partial class Skar
 {
     public delegate void GameOverHandler(bool won);
     public delegate void ObjectiveCompletedHandler();

@@ -3,7 +3,7 @@ using Kordavan.Engine;
 namespace Kordavan.Game.Units;
 
 /// <summary>The base of every battle actor. The data tables hold unit templates by this type.</summary>
-public class Unit : Component
+public partial class Unit : Component
 {
     /// <summary>The turret's transform; its rotation is the aiming direction.</summary>
     public Transform? turretObj;

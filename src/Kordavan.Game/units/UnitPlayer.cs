@@ -1,7 +1,7 @@
 namespace Kordavan.Game.Units;
 
 /// <summary>A player tank or an officer tank.</summary>
-public class UnitPlayer : Unit
+public partial class UnitPlayer : Unit
 {
     /// <summary>The catalogue id of the tank this unit is.</summary>
     public string tankId = "";

@@ -43,6 +43,10 @@ public class FloorTests
     const string SpawnTagReason = "the camera focus tag of a spawner joins the group once its UnitSpawner starts spawning";
     const string MatchingReason = "the battle-loading dialog builds the map (MapRoot) and shows the home tips (TipsStrings)";
     const string VideoRecordsReason = "a watched video counts toward the home records (achievements, VIP)";
+    const string SettlementReason = "a game mode writes its rewards into the home settlement's SettlementData, which the game-over screen hands it";
+    const string ChallengeReason = "a challenge mode reads its tier rewards (ChallengeModeConfig) and counts the day's battle (ChallengeDailyData), home records of the challenge screen";
+    const string ReBattleReason = "the stage table's level is the home screen's replay choice (ReBattleData.GetLevel)";
+    const string CardResultReason = "the battle controller keeps the chosen cards as the card-result dialog's data (SelectCardResultData), which it opens";
 
     /// <summary>Upward references the design fixes: (referring type, target type) → why. It only shrinks, except where a design fixes a new one.</summary>
     public static readonly Dictionary<(string From, string To), string> Allowed = new()
@@ -140,6 +144,22 @@ public class FloorTests
         [("Kordavan.Game.Platform.VideoManger", "Kordavan.Game.Home.AchievementLocalityData")] = VideoRecordsReason,
         [("Kordavan.Game.Platform.VideoManger", "Kordavan.Game.Home.VipData")] = VideoRecordsReason,
         [("Kordavan.Game.Platform.VideoManger", "Kordavan.Game.Home.VipUpgradeData")] = VideoRecordsReason,
+        [("Kordavan.Game.Battle.BossMode", "Kordavan.Game.Home.ChallengeDailyData")] = ChallengeReason,
+        [("Kordavan.Game.Battle.BossMode", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
+        [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.SelectCardResultData")] = CardResultReason,
+        [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.SelectCardResultDataItem")] = CardResultReason,
+        [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
+        [("Kordavan.Game.Battle.GameModeBase", "Kordavan.Game.Home.ChallengeAwardSetting")] = ChallengeReason,
+        [("Kordavan.Game.Battle.GameModeBase", "Kordavan.Game.Home.ChallengeAwardSettings")] = ChallengeReason,
+        [("Kordavan.Game.Battle.GameModeBase", "Kordavan.Game.Home.ChallengeModeConfig")] = ChallengeReason,
+        [("Kordavan.Game.Battle.GameModeBase", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
+        [("Kordavan.Game.Battle.GoldChallengeMode", "Kordavan.Game.Home.ChallengeDailyData")] = ChallengeReason,
+        [("Kordavan.Game.Battle.GoldChallengeMode", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
+        [("Kordavan.Game.Battle.LevelManager", "Kordavan.Game.Home.ReBattleData")] = ReBattleReason,
+        [("Kordavan.Game.Battle.RoguelikeMode", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
+        [("Kordavan.Game.Battle.StageMode", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
+        [("Kordavan.Game.Battle.WavesMode", "Kordavan.Game.Home.ChallengeDailyData")] = ChallengeReason,
+        [("Kordavan.Game.Battle.WavesMode", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
     };
 
     static readonly Assembly game = typeof(GameContent).Assembly;
