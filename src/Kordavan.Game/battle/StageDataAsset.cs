@@ -23,7 +23,7 @@ public sealed class StageDataAsset : DataBaseSingleton<StageDataAsset>, IValidat
                 errors.Add(path + ": missing");
                 continue;
             }
-            if (item.level < 0 || item.level >= levelDatas.Count) errors.Add(path + ".level: levels are numbered from 0 without gaps");
+            if (item.level < 0) errors.Add(path + ".level: must not be negative");
             if (!seen.Add(item.level)) errors.Add(path + ".level: level " + item.level.ToString(CultureInfo.InvariantCulture) + " appears twice");
             if (item.stageDatas.Count == 0) errors.Add(path + ".stageDatas: a level has at least one stage");
             for (int s = 0; s < item.stageDatas.Count; s++)

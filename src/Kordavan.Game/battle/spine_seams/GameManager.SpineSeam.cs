@@ -18,6 +18,8 @@ public partial class GameManager
     public SceneObject? portal;
     public AssetRef drawCardDialog;
     public AssetRef selectCardResultDialog;
+    public bool enableTimer;
+    public float timerDuration;
     [RuntimeState] bool _timesUp;
     [RuntimeState] bool _gameOver;
     [RuntimeState] internal bool _isPortalShow;
@@ -34,8 +36,22 @@ public partial class GameManager
 
     public static bool TimesUp() => Live is { } gm && gm._timesUp;
 
-    /// <summary>Stands in for the countdown running out.</summary>
-    internal void SetTimesUp() => _timesUp = true;
+    protected override void OnFirstFrame()
+    {
+        if (enableTimer) StartRoutine(Countdown());
+    }
+
+    IEnumerator Countdown()
+    {
+        float remaining = timerDuration;
+        while (remaining > 0f)
+        {
+            yield return null;
+            if (_gameState == GameState.Playing) remaining -= Time.Delta;
+        }
+        _timesUp = true;
+        if (objective.Exists()) objective.CheckObjectiveComplete();
+    }
 
     public static int GetScore() => 0;
 
