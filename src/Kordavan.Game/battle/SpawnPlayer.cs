@@ -13,6 +13,9 @@ namespace Kordavan.Game.Battle;
 public class SpawnPlayer : Component
 {
     public const string CurrentTankSetting = "currentTank";
+    /// <summary>Names of the placed marks under the tank.</summary>
+    public const string PlayerMarkName = "PlayerMark";
+    public const string AttackRangeMarkName = "AttackRangeMark";
 
     public float spawnDelay = 0.5f;
     public bool overridePlayerHP;
@@ -108,9 +111,8 @@ public class SpawnPlayer : Component
     {
         if (!player.Exists()) return;
         player.SetAgentEnable();
-        // Under the unit, so a mark goes with the tank it was placed on and the next one gets its own.
-        if (playerMark.Exists() && !_playerMark.Exists()) _playerMark = Objects.Instantiate(playerMark, player.Transform);
-        if (attackRangeMark.Exists() && !_attackRangeMark.Exists()) _attackRangeMark = Objects.Instantiate(attackRangeMark, player.Transform);
+        _playerMark = PlaceMark(player, playerMark, _playerMark, PlayerMarkName);
+        _attackRangeMark = PlaceMark(player, attackRangeMark, _attackRangeMark, AttackRangeMarkName);
         StageDataManager.SetPlayerPerk(player.GetPlayerPerk());
 
         if (!_drawCardShowed && !startDrawCardView.IsEmpty && GamePlayerData.GetLevel() != 0)
@@ -118,6 +120,27 @@ public class SpawnPlayer : Component
             _drawCardShowed = true;
             StartRoutine(StartDrawCard());
         }
+    }
+
+    // One mark of each kind, under the tank now shown. A respawned tank is a copy of the one that
+    // died and brings the copied mark along; a mark still under an earlier tank moves over.
+    static SceneObject? PlaceMark(UnitPlayer unit, SceneObject? template, SceneObject? placed, string name)
+    {
+        if (!template.Exists()) return placed;
+        var own = unit.Transform.Find(name);
+        if (own != null)
+        {
+            if (placed.Exists() && placed != own.Object) Objects.Destroy(placed);
+            return own.Object;
+        }
+        if (placed.Exists())
+        {
+            placed!.Transform.SetParent(unit.Transform, false);
+            return placed;
+        }
+        var mark = Objects.Instantiate(template, unit.Transform);
+        if (mark != null) mark.Name = name;
+        return mark;
     }
 
     IEnumerator StartDrawCard()
