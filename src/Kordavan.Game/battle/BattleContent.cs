@@ -9,5 +9,6 @@ public static class BattleContent
     {
         ConfigAssets.RegisterType<StageDataAsset>(StageDataAsset.AssetName);
         ConfigAssets.RegisterType<StageCustomRewardConfig>(StageCustomRewardConfig.AssetName);
+        ConfigAssets.RegisterType<BattleSceneConfig>(BattleSceneConfig.AssetName);
     }
 }

@@ -63,5 +63,6 @@ public static class GameContent
         BattleCameraTemplate.Register();
         EffectTemplates.Register();
         PassivitySprites.Register();
+        StageMarkTemplates.Register();
     }
 }
