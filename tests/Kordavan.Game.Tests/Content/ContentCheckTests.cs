@@ -29,6 +29,10 @@ public class ContentCheckTests
         // A fresh host per scene: a check scene may start loads of its own that would replace the next one.
         foreach (var name in names)
         {
+            // A scene's platform task abandoned by the last host (a cloud list that fails without a
+            // user) is finalised here, before this scene's errors are counted.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
             using var host = new HeadlessHost();
             GameContent.Register();
             var handle = Scenes.Load(name);
