@@ -12,5 +12,6 @@ public static class DevtoolsContent
         MatchingCheckScene.Register();
         CameraCheckScene.Register();
         DevScenes.Register(EffectsCheckScene.Name, EffectsCheckScene.Title, EffectsCheckScene.Build);
+        StageRulesCheckScene.Register();
     }
 }
