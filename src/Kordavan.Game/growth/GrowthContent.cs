@@ -20,10 +20,10 @@ public static class GrowthContent
 
     public static void Register()
     {
-        ConfigAssets.RegisterType<CardDB>(nameof(CardDB));
-        ConfigAssets.RegisterType<TankAvoidCard>(nameof(TankAvoidCard));
-        ConfigAssets.RegisterType<CustomDrawCardConfig>(nameof(CustomDrawCardConfig));
-        ConfigAssets.RegisterType<RandomWeightConfig>("CardWeightConfig");
+        ConfigAssets.RegisterType<CardDB>(CardDB.AssetName);
+        ConfigAssets.RegisterType<TankAvoidCard>(TankAvoidCard.AssetName);
+        ConfigAssets.RegisterType<CustomDrawCardConfig>(CustomDrawCardConfig.AssetName);
+        ConfigAssets.RegisterType<RandomWeightConfig>(RandomWeightConfig.CardWeightAssetName);
         ConfigAssets.RegisterType<LevelProgressionStats>(LevelProgressionStats.AssetName);
         ConfigAssets.RegisterType<Perk>(PerkFolder + "/*");
 
