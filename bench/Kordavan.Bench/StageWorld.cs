@@ -53,7 +53,7 @@ public sealed class StageWorld : IDisposable
 
         for (int i = 0; i < EnemyCount; i++)
         {
-            var enemy = new SceneObject("Enemy" + i).AddComponent<Unit>();
+            var enemy = new SceneObject("Enemy" + i).AddComponent<UnitAI>();
             enemy.prefabID = i % 7;
             UnitTracker.AddUnit(enemy);
         }
@@ -67,6 +67,9 @@ public sealed class StageWorld : IDisposable
         driver.circle = Area(SkarArea.AreaType.Circle, new Vector3(-5, 0, 0));
 
         for (int i = 0; i < 120; i++) host.Step();
+        // The stage must still be undecided, or the frames would measure nothing.
+        if (UnitTracker.GetAllUnitList().Count != EnemyCount || !GameManager.IsGameOver())
+            throw new InvalidOperationException("the stage world did not warm up as a stage waiting for its portal");
     }
 
     static SkarArea Area(SkarArea.AreaType type, Vector3 at)

@@ -7,8 +7,9 @@ public static class BattleContent
 {
     public static void Register()
     {
+        ConfigAssets.RegisterType<BattleSceneConfig>(BattleSceneConfig.AssetName);
+        SaveRecordTypes.Register<LocalityStageData>();
         ConfigAssets.RegisterType<StageDataAsset>(StageDataAsset.AssetName);
         ConfigAssets.RegisterType<StageCustomRewardConfig>(StageCustomRewardConfig.AssetName);
-        ConfigAssets.RegisterType<BattleSceneConfig>(BattleSceneConfig.AssetName);
     }
 }

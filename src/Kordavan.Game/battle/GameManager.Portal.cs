@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Kordavan.Engine;
-using Kordavan.Game.BattleUi;
 using Kordavan.Game.Data;
 using Kordavan.Game.Framework;
 using Kordavan.Game.Growth;
@@ -143,12 +142,6 @@ public partial class GameManager
     {
         _cards.list.Clear();
         TryToShowPortal();
-    }
-
-    /// <summary>Adds a chosen card to the list the result dialog shows.</summary>
-    public static void AddCard(SelectCardResultDataItem item)
-    {
-        if (Live is { } gm && item != null) gm._cards.list.Add(item);
     }
 
     /// <summary>The run's start card draw, on stage 1 only; the result dialog follows it.</summary>

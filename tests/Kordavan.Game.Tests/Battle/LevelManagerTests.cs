@@ -215,7 +215,7 @@ public sealed class LevelManagerTests : IDisposable
         Assert.Equal(new Vector3(2, 2, 2), mark.Transform.LocalScale);
         Assert.Equal(new Vector3(3, 0, 4), mark.Transform.Position);
 
-        enemy.RunDestroyCallbacks();
+        enemy.Destroyed(null, false);
         host.Step();
         Assert.False(mark.Object.IsAlive);
 

@@ -21,19 +21,15 @@ public sealed class ObjectiveTrackerTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    static Unit Registered(string name = "Enemy", int prefabID = 0)
+    static UnitAI Registered(string name = "Enemy", int prefabID = 0)
     {
-        var unit = StageFixture.Enemy<Unit>(name, prefabID);
+        var unit = StageFixture.Enemy<UnitAI>(name, prefabID);
         UnitTracker.AddUnit(unit);
         return unit;
     }
 
-    // The death routine's order: the unit leaves the registry, then reports.
-    static void Kill(Unit unit)
-    {
-        UnitTracker.RemoveUnit(unit);
-        GameManager.UnitDestroyed(unit);
-    }
+    // The unit's own death: it leaves the registry, then reports to its spawner and the objective.
+    static void Kill(Unit unit) => unit.Destroyed(null, false);
 
     [Fact]
     public void A_template_required_three_times_is_met_at_its_third_kill_and_other_kinds_do_not_count()
@@ -50,14 +46,14 @@ public sealed class ObjectiveTrackerTests : IDisposable
         GameManager.ResumeGame();
         host.Step();
 
-        Kill(StageFixture.Enemy<Unit>("A", 7));
-        Kill(StageFixture.Enemy<Unit>("A", 7));
-        Kill(StageFixture.Enemy<Unit>("B", 8));
-        Kill(StageFixture.Enemy<Unit>("B", 8));
+        Kill(StageFixture.Enemy<UnitAI>("A", 7));
+        Kill(StageFixture.Enemy<UnitAI>("A", 7));
+        Kill(StageFixture.Enemy<UnitAI>("B", 8));
+        Kill(StageFixture.Enemy<UnitAI>("B", 8));
         Assert.Empty(heard);
         Assert.Equal(2, tracker.prefabKillCountList[0]);
 
-        Kill(StageFixture.Enemy<Unit>("A", 7));
+        Kill(StageFixture.Enemy<UnitAI>("A", 7));
         Assert.Equal(new[] { "over:True" }, heard);
         Assert.True(tracker.IsComplete());
         Assert.True(GameManager.IsGameOver());
@@ -173,8 +169,8 @@ public sealed class ObjectiveTrackerTests : IDisposable
         StageFixture.Controller();
         GameManager.ResumeGame();
         host.Step();
-        Kill(StageFixture.Enemy<Unit>());
-        Kill(StageFixture.Enemy<Unit>());
+        Kill(StageFixture.Enemy<UnitAI>());
+        Kill(StageFixture.Enemy<UnitAI>());
         Assert.Equal(new[] { "over:True", "over:True" }, heard);
     }
 
@@ -182,7 +178,7 @@ public sealed class ObjectiveTrackerTests : IDisposable
     public void Listed_enemies_spawners_and_triggers()
     {
         ObjectiveTracker tracker = null!;
-        var listed = StageFixture.Enemy<Unit>("Listed");
+        var listed = StageFixture.Enemy<UnitAI>("Listed");
         var gone = StageFixture.Enemy<Unit>("Gone");
         var spawner = new SceneObject("Spawner").AddComponent<UnitSpawner>();
         var trigger = new SceneObject("Trigger").AddComponent<Trigger>();

@@ -43,14 +43,25 @@ public class FloorTests
     const string SpawnTagReason = "the camera focus tag of a spawner joins the group once its UnitSpawner starts spawning";
     const string MatchingReason = "the battle-loading dialog builds the map (MapRoot) and shows the home tips (TipsStrings)";
     const string VideoRecordsReason = "a watched video counts toward the home records (achievements, VIP)";
-    const string SettlementReason = "a game mode writes its rewards into the home settlement's SettlementData, which the game-over screen hands it";
+    const string OverlayRescaleReason = "the controller's RefreshStateBar rescales the battle UI's unit overlays (UIOverlayManager.RefreshScale)";
+    const string CardResultsReason = "the controller keeps the draw dialogs' card results (SelectCardResultData), the battle UI's record";
+    const string SettlementReason = "the mode fills the settlement screen's record (SettlementData) that the game-over screen opens";
+    const string DamageTextReason = "every hit-point change of a unit (ApplyAttack, ApplyDamage, GainHitPoint, \"Immuned\") creates the battle UI's floating text record (TextOverlay)";
+    const string CardResultLineReason = "a chosen card becomes one line of the card-result dialog (SelectCardResultDataItem), the battle UI's record";
+    const string CardTraitReason = "the card face shows its trait with the card view's trait setting (CardView.CardTraitSetting)";
+    const string MapTestReason = "GetObjectiveStage answers the map tool's stage count (MapTest.totalStage) when no level manager exists";
     const string ChallengeReason = "a challenge mode reads its tier rewards (ChallengeModeConfig) and counts the day's battle (ChallengeDailyData), home records of the challenge screen";
     const string ReBattleReason = "the stage table's level is the home screen's replay choice (ReBattleData.GetLevel)";
-    const string CardResultReason = "the battle controller keeps the chosen cards as the card-result dialog's data (SelectCardResultData), which it opens";
 
     /// <summary>Upward references the design fixes: (referring type, target type) → why. It only shrinks, except where a design fixes a new one.</summary>
     public static readonly Dictionary<(string From, string To), string> Allowed = new()
     {
+        [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.SelectCardResultData")] = CardResultsReason,
+        [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.SelectCardResultDataItem")] = CardResultLineReason,
+        [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.UIOverlayManager")] = OverlayRescaleReason,
+        [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.Devtools.MapTest")] = MapTestReason,
+        [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
+        [("Kordavan.Game.Battle.GameModeBase", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
         [("Kordavan.Game.Data.AbilityDB", "Kordavan.Game.Growth.Ability")] = RegistryReason,
         [("Kordavan.Game.Data.AbilityDB", "Kordavan.Game.Growth.AbilityApplyEffect")] = RegistryReason,
         [("Kordavan.Game.Data.AbilityDB", "Kordavan.Game.Growth.AbilityAttack")] = RegistryReason,
@@ -83,6 +94,7 @@ public class FloorTests
         [("Kordavan.Game.Data.TankManage", "Kordavan.Game.Growth.PlayerPerk")] = TankReason,
         [("Kordavan.Game.Data.TankManage", "Kordavan.Game.Progression.ChipManager")] = TankReason,
         [("Kordavan.Game.Data.TankManage", "Kordavan.Game.Progression.ChipResult")] = TankReason,
+        [("Kordavan.Game.Data.TankManage", "Kordavan.Game.Units.Unit")] = TankReason,
         [("Kordavan.Game.Data.TankManage", "Kordavan.Game.Units.UnitPlayer")] = TankReason,
         [("Kordavan.Game.Data.TankSkillDescribeConfig", "Kordavan.Game.Growth.Perk")] = PerkReason,
         [("Kordavan.Game.Data.UnitAIDB", "Kordavan.Game.Units.UnitAI")] = RegistryReason,
@@ -141,18 +153,16 @@ public class FloorTests
         [("Kordavan.Game.Framework.VibrateControl", "Kordavan.Game.Weapons.UnitWeaponGroup")] = BattleHubReason,
         [("Kordavan.Game.Framework.VibrateControl", "Kordavan.Game.Weapons.WeaponInstance")] = BattleHubReason,
         [("Kordavan.Game.Framework.VideoButton", "Kordavan.Game.Platform.VideoManger")] = VideoReason,
+        [("Kordavan.Game.Growth.CardManager", "Kordavan.Game.BattleUi.SelectCardResultDataItem")] = CardResultLineReason,
+        [("Kordavan.Game.Growth.CardUnlockView", "Kordavan.Game.BattleUi.CardView")] = CardTraitReason,
         [("Kordavan.Game.Platform.VideoManger", "Kordavan.Game.Home.AchievementLocalityData")] = VideoRecordsReason,
         [("Kordavan.Game.Platform.VideoManger", "Kordavan.Game.Home.VipData")] = VideoRecordsReason,
         [("Kordavan.Game.Platform.VideoManger", "Kordavan.Game.Home.VipUpgradeData")] = VideoRecordsReason,
         [("Kordavan.Game.Battle.BossMode", "Kordavan.Game.Home.ChallengeDailyData")] = ChallengeReason,
         [("Kordavan.Game.Battle.BossMode", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
-        [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.SelectCardResultData")] = CardResultReason,
-        [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.SelectCardResultDataItem")] = CardResultReason,
-        [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
         [("Kordavan.Game.Battle.GameModeBase", "Kordavan.Game.Home.ChallengeAwardSetting")] = ChallengeReason,
         [("Kordavan.Game.Battle.GameModeBase", "Kordavan.Game.Home.ChallengeAwardSettings")] = ChallengeReason,
         [("Kordavan.Game.Battle.GameModeBase", "Kordavan.Game.Home.ChallengeModeConfig")] = ChallengeReason,
-        [("Kordavan.Game.Battle.GameModeBase", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
         [("Kordavan.Game.Battle.GoldChallengeMode", "Kordavan.Game.Home.ChallengeDailyData")] = ChallengeReason,
         [("Kordavan.Game.Battle.GoldChallengeMode", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
         [("Kordavan.Game.Battle.LevelManager", "Kordavan.Game.Home.ReBattleData")] = ReBattleReason,
@@ -160,6 +170,7 @@ public class FloorTests
         [("Kordavan.Game.Battle.StageMode", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
         [("Kordavan.Game.Battle.WavesMode", "Kordavan.Game.Home.ChallengeDailyData")] = ChallengeReason,
         [("Kordavan.Game.Battle.WavesMode", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
+        [("Kordavan.Game.Units.Unit", "Kordavan.Game.BattleUi.TextOverlay")] = DamageTextReason,
     };
 
     static readonly Assembly game = typeof(GameContent).Assembly;

@@ -1,0 +1,12 @@
+using Kordavan.Engine;
+
+namespace Kordavan.Game.BattleUi;
+
+/// <summary>The unit overlays (hit-point bars) of a battle. Only the rescale entry is here so far.</summary>
+public class UIOverlayManager : Component
+{
+    /// <summary>Applies the size of every player-side overlay again; there are no overlays yet.</summary>
+    public static void RefreshScale()
+    {
+    }
+}
