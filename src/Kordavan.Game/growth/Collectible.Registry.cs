@@ -9,7 +9,7 @@ public partial class Collectible
     static readonly List<Collectible> _all = new();
 
     /// <summary>The collectibles on the map now; the list is reused by the next call.</summary>
-    public static List<Collectible> AllCollectibles()
+    public static IReadOnlyList<Collectible> AllCollectibles()
     {
         Objects.FindAll(_all);
         return _all;
