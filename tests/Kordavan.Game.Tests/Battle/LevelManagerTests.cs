@@ -7,6 +7,7 @@ using Kordavan.Game.Framework;
 using Kordavan.Game.Growth;
 using Kordavan.Game.Home;
 using Kordavan.Game.Units;
+using Kordavan.Game.Tests.Data;
 
 namespace Kordavan.Game.Tests.Battle;
 
@@ -176,14 +177,24 @@ public sealed class LevelManagerTests : IDisposable
         Assert.Null(levels.GetMapByLevel(1, 6));
         Assert.Null(levels.GetMapByLevel(1, 0));
 
-        // A cycled level is drawn once per run: the end of the run forgets it.
-        var cycle = LevelConfig.Load()!;
-        cycle.GetLevelResult(40);
         levels.ClearStage();
         host.Step();
         Assert.False(levels.Object.IsAlive);
         Assert.Null(LevelManager.Instance);
         Assert.Equal(1, Manager().GetStageCount());
+    }
+
+    [Fact]
+    public void The_end_of_a_run_forgets_its_cycled_levels()
+    {
+        host.Dispose();
+        host = StageFixture.Host(("StageDataAsset", Table), ("LevelConfig", """{ "totalLevel": 5, "cycleStartLevel": 2, "mapList": [] }"""));
+        Rng.Shared = new DataFixture.ScriptedRandom(3, 4);
+        var cycle = LevelConfig.Load()!;
+        Assert.Equal(3, cycle.GetLevelResult(40));
+        Assert.Equal(3, cycle.GetLevelResult(40));
+        Manager().ClearStage();
+        Assert.Equal(4, cycle.GetLevelResult(40));
     }
 
     [Fact]
