@@ -3,7 +3,7 @@ using Kordavan.Engine;
 namespace Kordavan.Game.Growth;
 
 /// <summary>A pickup. The unlock table matches pickups by <see cref="collectibleName"/>.</summary>
-public class Collectible : Component
+public partial class Collectible : Component
 {
     /// <summary>Identifies the pickup's kind.</summary>
     public int ID;
