@@ -43,7 +43,7 @@ public sealed class SpineWorld : IDisposable
 
         main = new SceneObject("Main").AddComponent<UnitPlayer>();
         main.tankId = "ta";
-        group = main.Object.AddComponent<UnitWeaponGroup>();
+        group = new UnitWeaponGroup();
         weapon = main.Object.AddComponent<WeaponInstance>();
         GameManager.SetMainPlayer(main);
         for (int i = 0; i < 4; i++)

@@ -29,7 +29,11 @@ if (!options.Headless && !DesktopBackend.HasDisplay())
     return 2;
 }
 
-string dataDir = DataFolder.Resolve(options.DataDir);
+if (!DataFolder.TryPrepare(options.DataDir, out string dataDir, out var dataDirError))
+{
+    Console.Error.WriteLine(dataDirError);
+    return 2;
+}
 RaylibBackends? desktop = null;
 IWindow window;
 IRenderer renderer;

@@ -25,6 +25,9 @@ public static class App
     /// <summary>The folder of the save file, settings, cloud folder and logs.</summary>
     public static string DataDir { get; internal set; } = "";
 
+    /// <summary>Why nothing can be written in the data folder, found at start; null when writing works.</summary>
+    public static string? DataDirWriteProblem { get; set; }
+
     public static bool IsQuitting { get; private set; }
 
     internal static bool QuitRequested { get; private set; }
@@ -126,5 +129,6 @@ public static class App
         PauseChanged = null;
         UrlOpener = OpenWithDesktop;
         Version = "0.1.0";
+        DataDirWriteProblem = null;
     }
 }

@@ -20,6 +20,7 @@ internal sealed class ContentParser
     int lineCursor;
     int line = 1;
     string currentPath = "$";
+    string lastValuePath = "$";
 
     ContentParser(string asset, byte[] data)
     {
@@ -59,8 +60,8 @@ internal sealed class ContentParser
                 node.Members = new List<ContentMember>();
                 while (Next(ref reader) && reader.TokenType == JsonTokenType.PropertyName)
                 {
-                    string name = reader.GetString()!;
                     int nameLine = LineAt(reader.TokenStartIndex);
+                    string name = Text(ref reader, path, nameLine);
                     string memberPath = ContentPath.Member(path, name);
                     if (node.Member(name) != null)
                         throw ConfigAssetException.At(asset, memberPath, nameLine, $"duplicate member \"{name}\"");
@@ -68,6 +69,7 @@ internal sealed class ContentParser
                     Next(ref reader);
                     node.Members.Add(new ContentMember(name, nameLine, ReadValue(ref reader, memberPath)));
                     currentPath = path;
+                    lastValuePath = memberPath;
                 }
                 break;
             case JsonTokenType.StartArray:
@@ -76,10 +78,11 @@ internal sealed class ContentParser
                 {
                     node.Items.Add(ReadValue(ref reader, ContentPath.Index(path, node.Items.Count)));
                     currentPath = path;
+                    lastValuePath = node.Items[^1].Path;
                 }
                 break;
             case JsonTokenType.String:
-                node.Text = reader.GetString();
+                node.Text = Text(ref reader, path, node.Line);
                 break;
         }
         node.End = (int)reader.BytesConsumed;
@@ -95,7 +98,23 @@ internal sealed class ContentParser
         catch (JsonException e)
         {
             int at = (int)(e.LineNumber ?? 0) + 1;
+            // Something where a comma belongs: the place worth naming is the value before it.
+            if (e.Message.Contains("after a value", StringComparison.Ordinal))
+                throw ConfigAssetException.At(asset, lastValuePath, at, "invalid JSON: " + TrimPosition(e.Message) + " (is a comma missing after it?)");
             throw ConfigAssetException.At(asset, currentPath, at, "invalid JSON: " + TrimPosition(e.Message));
+        }
+    }
+
+    // Bytes that are not UTF-8 surface only when the text is decoded.
+    string Text(ref Utf8JsonReader reader, string path, int at)
+    {
+        try
+        {
+            return reader.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw ConfigAssetException.At(asset, path, at, "invalid JSON: the text is not valid UTF-8");
         }
     }
 

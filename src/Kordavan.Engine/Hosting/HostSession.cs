@@ -30,10 +30,14 @@ public static class HostSession
         StaticReset.ResetAll();
         Directory.CreateDirectory(s.DataDir);
         App.DataDir = s.DataDir;
+        App.DataDirWriteProblem = DataFolder.WriteProblem(s.DataDir);
         if (s.Clock != null) Clock.Current = s.Clock;
         Rng.Seed(s.Seed);
         Log.ConsoleEnabled = s.LogToConsole;
-        if (s.LogToFile) Log.OpenFile(Path.Combine(s.DataDir, "logs"));
+        if (s.LogToFile && App.DataDirWriteProblem == null) Log.OpenFile(Path.Combine(s.DataDir, "logs"));
+        // Said once at start; the stores then report each write they could not make, never a success.
+        if (App.DataDirWriteProblem != null)
+            Log.Error("the data folder {0} cannot be written ({1}): nothing will be saved in this run", s.DataDir, App.DataDirWriteProblem);
         Backends.Install(s.Window, s.Renderer, s.Input, s.Audio);
         MainThread.Install();
         Storage.Use(s.SaveStore ?? new SaveStore(s.DataDir), s.SettingsStore ?? new SettingsStore(s.DataDir));

@@ -13,5 +13,10 @@ public sealed class CloudSave
     public string FileName { get; init; } = "";
     public string FileAddress { get; init; } = "";
 
+    /// <summary>Why this copy cannot be used (its description unreadable or missing, a folder in its place); empty when it looks whole.</summary>
+    public string Damage { get; init; } = "";
+
+    public bool IsDamaged => Damage.Length > 0;
+
     public override string ToString() => Id;
 }

@@ -53,22 +53,48 @@ public sealed class FolderCloudSaves : ICloudSaves
         return Path.Combine(root, id!);
     }
 
+    // A copy whose description or data cannot be used is still listed, marked damaged, so that it is
+    // never taken silently for "no save" and the caller can say which one it skips.
     IReadOnlyList<CloudSave> List()
     {
         var folder = UserFolder();
         var saves = new List<CloudSave>();
         if (!Directory.Exists(folder)) return saves;
-        foreach (var metaPath in Directory.GetFiles(folder, "*" + MetaExtension))
+        var ids = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var entry in Directory.GetFileSystemEntries(folder))
         {
-            var id = Path.GetFileName(metaPath)[..^MetaExtension.Length];
+            var name = Path.GetFileName(entry);
+            string? id = name.EndsWith(MetaExtension, StringComparison.Ordinal) ? name[..^MetaExtension.Length]
+                : name.EndsWith(DataExtension, StringComparison.Ordinal) ? name[..^DataExtension.Length] : null;
+            if (id != null && PlatformName.IsPlain(id)) ids.Add(id);
+        }
+        foreach (var id in ids)
+        {
+            var metaPath = Path.Combine(folder, id + MetaExtension);
             var dataPath = Path.Combine(folder, id + DataExtension);
-            if (!PlatformName.IsPlain(id) || !File.Exists(dataPath)) continue;
-            Meta? meta;
-            try { meta = JsonSerializer.Deserialize<Meta>(File.ReadAllText(metaPath)); }
-            catch (JsonException) { meta = null; }
-            if (meta == null) continue;
-            DateTime.TryParse(meta.modifiedAt, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var modified);
             var address = Path.GetFullPath(dataPath);
+            string damage = "";
+            Meta? meta = null;
+            if (Directory.Exists(dataPath)) damage = "a folder stands where its data file should be";
+            else if (!File.Exists(dataPath)) damage = "its data file is missing";
+            else if (Directory.Exists(metaPath)) damage = "a folder stands where its description should be";
+            else if (!File.Exists(metaPath)) damage = "its description is missing";
+            else
+            {
+                try { meta = JsonSerializer.Deserialize<Meta>(File.ReadAllBytes(metaPath)); }
+                catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+                {
+                    damage = "its description cannot be read: " + e.GetType().Name;
+                }
+                if (damage.Length == 0 && meta == null) damage = "its description is empty";
+            }
+            if (damage.Length > 0)
+            {
+                Log.Warning("cloud saves: the copy {0} is damaged ({1}); it is kept as it is", id, damage);
+                saves.Add(new CloudSave { Id = id, ModifiedAt = LastWrite(dataPath, metaPath), FileAddress = address, Damage = damage });
+                continue;
+            }
+            DateTime.TryParse(meta!.modifiedAt, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var modified);
             handedOut.Add(address);
             saves.Add(new CloudSave
             {
@@ -90,6 +116,13 @@ public sealed class FolderCloudSaves : ICloudSaves
             return byTime != 0 ? byTime : string.CompareOrdinal(b.Id, a.Id);
         });
         return saves;
+    }
+
+    static DateTime LastWrite(string dataPath, string metaPath)
+    {
+        var data = File.Exists(dataPath) ? File.GetLastWriteTime(dataPath) : Directory.Exists(dataPath) ? Directory.GetLastWriteTime(dataPath) : DateTime.MinValue;
+        var meta = File.Exists(metaPath) ? File.GetLastWriteTime(metaPath) : Directory.Exists(metaPath) ? Directory.GetLastWriteTime(metaPath) : DateTime.MinValue;
+        return data > meta ? data : meta;
     }
 
     CloudSave Upload(CloudSaveDraft draft)
@@ -118,6 +151,7 @@ public sealed class FolderCloudSaves : ICloudSaves
     void Delete(CloudSave save)
     {
         if (!PlatformName.IsPlain(save.Id)) throw new ArgumentException("cloud saves: not a save of this service");
+        if (save.IsDamaged) throw new InvalidOperationException("cloud saves: a damaged copy is kept, never deleted");
         var folder = UserFolder();
         var dataPath = Path.Combine(folder, save.Id + DataExtension);
         File.Delete(Path.Combine(folder, save.Id + MetaExtension));
@@ -134,7 +168,14 @@ public sealed class FolderCloudSaves : ICloudSaves
         if (!handedOut.Contains(full) || !PlatformName.IsInside(folder, full))
             throw new InvalidOperationException("cloud saves: the address was not handed out by this service's listing");
         if (!File.Exists(full)) throw new FileNotFoundException("cloud saves: the save is gone");
-        File.Copy(full, destinationPath, overwrite: true);
+        byte[] data;
+        // A copy that cannot be read is damaged, not a failing service: the caller may try an older one.
+        try { data = File.ReadAllBytes(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException("cloud saves: the copy cannot be read: " + e.GetType().Name, e);
+        }
+        File.WriteAllBytes(destinationPath, data);
     }
 
     static void WriteAtomically(string path, Action<string> write)

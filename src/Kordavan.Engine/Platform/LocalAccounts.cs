@@ -29,19 +29,44 @@ public sealed class LocalAccounts : IAccounts
 
     public Task<PlatformUser?> LoginAsync() => Later.Run<PlatformUser?>(() => ReadUser() ?? Create());
 
-    /// <summary>The account in the file, or null when there is none or it does not hold a plain id.</summary>
+    /// <summary>
+    /// The account in the file, or null when there is none. A file that cannot be used is moved aside
+    /// first (never overwritten): the old id in it still names that player's cloud saves.
+    /// </summary>
     public PlatformUser? ReadUser()
     {
-        if (!File.Exists(file)) return null;
-        AccountFile? account;
-        try { account = JsonSerializer.Deserialize<AccountFile>(File.ReadAllText(file)); }
-        catch (JsonException) { account = null; }
-        if (account == null || !PlatformName.IsPlain(account.id))
+        if (!File.Exists(file) && !Directory.Exists(file)) return null;
+        AccountFile? account = null;
+        string reason;
+        try
         {
-            Log.Warning("platform: the account file is unreadable or its id is not a plain name; treated as no account");
-            return null;
+            account = JsonSerializer.Deserialize<AccountFile>(File.ReadAllBytes(file));
+            reason = account == null ? "it is empty" : PlatformName.IsPlain(account.id) ? "" : "its id is not a plain name";
         }
-        return MakeUser(account.id!);
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            reason = "it cannot be read (" + e.GetType().Name + ")";
+        }
+        if (reason.Length == 0) return MakeUser(account!.id!);
+        Log.Error("platform: the account file {0} is unusable ({1}); {2}; a new account will be made at the next login", file, reason, SetAside());
+        return null;
+    }
+
+    string SetAside()
+    {
+        try
+        {
+            string stamp = Clock.Current.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            string aside = $"{file}.corrupt-{stamp}";
+            for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{file}.corrupt-{stamp}-{n.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
+            if (Directory.Exists(file)) Directory.Move(file, aside);
+            else File.Move(file, aside);
+            return "it is kept as " + aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "it could not be moved aside: " + e.Message;
+        }
     }
 
     PlatformUser Create()
@@ -50,7 +75,8 @@ public sealed class LocalAccounts : IAccounts
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         var temp = file + ".tmp";
         File.WriteAllText(temp, JsonSerializer.Serialize(new AccountFile { id = id }));
-        File.Move(temp, file, overwrite: true);
+        // Never over an old account file: its id still names that player's cloud saves.
+        File.Move(temp, file, overwrite: false);
         return MakeUser(id);
     }
 

@@ -34,7 +34,7 @@ public sealed class LocalAntiAddiction : IAntiAddictionKit
         MainThread.Post(() =>
         {
             try { onResult?.Invoke(code, null); }
-            catch (Exception e) { onException?.Invoke(e.ToString()); }
+            catch (Exception e) { onException?.Invoke(e.GetType().Name + ": " + e.Message); }
         });
     }
 

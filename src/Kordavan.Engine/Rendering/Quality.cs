@@ -20,7 +20,17 @@ public static class Quality
         {
             if (settings == null)
             {
-                var loaded = ConfigAssets.Load<QualitySettings>(QualitySettings.AssetName);
+                QualitySettings? loaded;
+                try
+                {
+                    loaded = ConfigAssets.Load<QualitySettings>(QualitySettings.AssetName);
+                }
+                catch (ConfigAssetException e)
+                {
+                    // A malformed file counts as missing: start-up goes on with the built-in levels.
+                    Log.Error("{0}; the built-in quality levels are used", e.Message);
+                    loaded = null;
+                }
                 Use(loaded is { levels.Count: > 0 } ? loaded : QualitySettings.BuiltIn());
             }
             return settings!;

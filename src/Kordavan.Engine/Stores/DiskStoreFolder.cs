@@ -12,6 +12,7 @@ internal sealed class DiskStoreFolder : StoreFolder
 
     public override string FullPath(string file) => Path.Combine(folder, file);
     public override bool Exists(string file) => File.Exists(FullPath(file)) || Directory.Exists(FullPath(file));
+    public override bool IsFolder(string file) => Directory.Exists(FullPath(file));
     public override long Length(string file) => new FileInfo(FullPath(file)).Length;
     public override byte[] Read(string file) => File.ReadAllBytes(FullPath(file));
 
@@ -20,7 +21,11 @@ internal sealed class DiskStoreFolder : StoreFolder
     {
         Directory.CreateDirectory(folder);
         string target = FullPath(file);
+        // A folder where the file or its backup should be would block every write: it goes aside like a damaged file.
+        if (Directory.Exists(target)) Log.Error("{0} is a folder, not a file; it is kept as {1}", target, MoveAside(file));
+        if (backup != null && Directory.Exists(FullPath(backup))) Log.Error("{0} is a folder, not a file; it is kept as {1}", FullPath(backup), MoveAside(backup));
         string temp = target + ".tmp";
+        for (int n = 2; Directory.Exists(temp); n++) temp = target + ".tmp" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -53,7 +58,11 @@ internal sealed class DiskStoreFolder : StoreFolder
         return names;
     }
 
-    protected override void Rename(string from, string to) => File.Move(FullPath(from), FullPath(to), overwrite: false);
+    protected override void Rename(string from, string to)
+    {
+        if (Directory.Exists(FullPath(from))) Directory.Move(FullPath(from), FullPath(to));
+        else File.Move(FullPath(from), FullPath(to), overwrite: false);
+    }
 
     static void TryDelete(string path)
     {

@@ -84,7 +84,7 @@ public class SettingsStore : ISettingsStore
                 changed = false;
                 return true;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
                 Log.Error("settings: writing {0} failed, the changes are kept: {1}", FullPath, e.Message);
                 return false;
@@ -132,7 +132,7 @@ public class SettingsStore : ISettingsStore
         {
             file = JsonSerializer.Deserialize<SettingsFile>(data, JsonFormats.Save);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
         {
             reason = "it is not a valid settings file: " + e.Message;
             return false;

@@ -20,6 +20,9 @@ internal abstract class StoreFolder
     public abstract void WriteAtomic(string file, ReadOnlySpan<byte> data, string? backup);
 
     public abstract void Delete(string file);
+
+    /// <summary>A folder stands where the file should be.</summary>
+    public virtual bool IsFolder(string file) => false;
     public abstract IReadOnlyList<string> FileNames();
     protected abstract void Rename(string from, string to);
 
@@ -28,6 +31,11 @@ internal abstract class StoreFolder
     {
         data = Array.Empty<byte>();
         reason = "";
+        if (IsFolder(file))
+        {
+            reason = "it is a folder, not a file";
+            return false;
+        }
         try
         {
             if (Length(file) > maxBytes)

@@ -7,7 +7,7 @@ namespace Kordavan.Game.Data;
 /// The global tuning and switches ("GameConfig"). Without the asset the static questions answer
 /// the constructor defaults (the load logs the missing key).
 /// </summary>
-public sealed class GameConfig : DataBaseSingleton<GameConfig>
+public sealed class GameConfig : DataBaseSingleton<GameConfig>, IValidatedAsset
 {
     public const string AssetName = "GameConfig";
 
@@ -55,6 +55,11 @@ public sealed class GameConfig : DataBaseSingleton<GameConfig>
 
     /// <summary>Whether another revive is allowed after <paramref name="current"/> revives this run.</summary>
     public static bool CanShowRevive(int current) => current < Current.reviveTimes;
+
+    public void Validate(List<string> errors)
+    {
+        if (loseAward < 0) errors.Add(Fmt.Format("loseAward: {0} is below zero; a reward is never negative", loseAward));
+    }
 
     [StaticReset]
     static void Reset() => defaults = null;

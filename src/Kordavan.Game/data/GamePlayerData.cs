@@ -45,7 +45,7 @@ public static class GamePlayerData
     const string DiamondKey = "diamond";
     const string StaminaKey = "stamina";
 
-    public static int GetLevel() => SaveFile.Load(LevelKey, Level);
+    public static int GetLevel() => SaveCounts.NonNegative(LevelKey, SaveFile.Load(LevelKey, Level));
 
     /// <summary>Adds without a bound; a rise also counts as <see cref="AchievementType.PassLevel"/> progress.</summary>
     public static void AddLevel(int count)
@@ -99,9 +99,9 @@ public static class GamePlayerData
     public static void SetOldPlayer() => Write(OldPlayer, true);
 
     /// <summary>The old per-key counters; read only as the starting amounts of the resource record.</summary>
-    public static int GetMoney() => SaveFile.Load(MoneyKey, Money);
-    public static int GetDiamond() => SaveFile.Load(DiamondKey, Diamond);
-    public static int GetStamina() => SaveFile.Load(StaminaKey, Stamina);
+    public static int GetMoney() => SaveCounts.NonNegative(MoneyKey, SaveFile.Load(MoneyKey, Money));
+    public static int GetDiamond() => SaveCounts.NonNegative(DiamondKey, SaveFile.Load(DiamondKey, Diamond));
+    public static int GetStamina() => SaveCounts.NonNegative(StaminaKey, SaveFile.Load(StaminaKey, Stamina));
 
     /// <summary>1 + the leading VIP steps whose three thresholds the VIP record meets.</summary>
     public static int GetVipLevel()

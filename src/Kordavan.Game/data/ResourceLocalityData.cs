@@ -33,7 +33,7 @@ public sealed class ResourceLocalityData : LocalityDataBase<ResourceLocalityData
         }
 
         var data = GetLocalityData();
-        long current = data.records.TryGetValue(type.type, out var stored) ? stored : Get(type);
+        long current = Get(type);
         long next = SaturatingAdd(current, amount);
         if (next < 0)
         {
@@ -47,7 +47,8 @@ public sealed class ResourceLocalityData : LocalityDataBase<ResourceLocalityData
     /// <summary>The current amount; coins, diamonds and stamina fall back to their old per-key counters.</summary>
     public static long Get(AwardType type)
     {
-        if (GetLocalityData().records.TryGetValue(type.type, out var amount)) return amount;
+        if (GetLocalityData().records.TryGetValue(type.type, out var amount))
+            return amount >= 0 ? amount : SaveCounts.NonNegative(Fmt.Format("ResourceLocalityData.records[{0}]", type.type), amount);
         return type.type switch
         {
             0 => GamePlayerData.GetMoney(),

@@ -10,7 +10,13 @@ public sealed class TankLocalityData
     public int evolutionLevel;
 
     /// <summary>The record, or a default one when the tank was never saved (nothing is written).</summary>
-    public static TankLocalityData GetLocalityData(string tankId) => SaveFile.Load(tankId, new TankLocalityData());
+    public static TankLocalityData GetLocalityData(string tankId)
+    {
+        var data = SaveFile.Load(tankId, new TankLocalityData());
+        if (data.debrisAmount < 0) data.debrisAmount = SaveCounts.NonNegative(tankId + ".debrisAmount", data.debrisAmount);
+        if (data.level < 0) data.level = SaveCounts.NonNegative(tankId + ".level", data.level);
+        return data;
+    }
 
     public static void SetLocalityData(string key, TankLocalityData tankLocalityData) => SaveFile.SaveAndStore(key, tankLocalityData);
 

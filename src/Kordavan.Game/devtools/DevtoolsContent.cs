@@ -12,6 +12,9 @@ public static class DevtoolsContent
         MatchingCheckScene.Register();
         CameraCheckScene.Register();
         DevScenes.Register(EffectsCheckScene.Name, EffectsCheckScene.Title, EffectsCheckScene.Build);
+        DevScenes.Register(UnitCheckScene.Name, UnitCheckScene.Title, UnitCheckScene.Build);
+        DevScenes.Register(IconSheetScene.Name, IconSheetScene.Title, IconSheetScene.Build);
+        StageRulesCheckScene.Register();
         DevScenes.Register(PickupGalleryScene.Name, PickupGalleryScene.Title, PickupGalleryScene.Build);
     }
 }

@@ -12,6 +12,7 @@ public class TapTapAntiAddiction
 {
     public const int PassedCode = 500;
     public const string AdultMessage = "已认证为成年人账号";
+    public const string CheckFailedMessage = "实名认证检查失败，请重试";
 
     readonly bool _useTapLogin;
     readonly LoginSuccessHandler? onSuccess;
@@ -42,7 +43,15 @@ public class TapTapAntiAddiction
 
     public void Startup()
     {
-        kit.Startup(_useTapLogin, UserInfo.id);
+        try
+        {
+            kit.Startup(_useTapLogin, UserInfo.id);
+        }
+        catch (Exception e)
+        {
+            OnKitException(e.GetType().Name + ": " + e.Message);
+            return;
+        }
         VelkPlatform.SendLogEvent("IdentityVerificationStart", null);
     }
 
@@ -69,5 +78,10 @@ public class TapTapAntiAddiction
         onError?.Invoke(message);
     }
 
-    static void OnKitException(string text) => Log.Info(text);
+    // The check could not answer: the player gets the message and the button again, never an endless wait.
+    void OnKitException(string text)
+    {
+        Log.Error("platform: the anti-addiction check failed: {0}", text);
+        onError?.Invoke(CheckFailedMessage);
+    }
 }

@@ -1,5 +1,6 @@
 using Kordavan.Engine;
 using Kordavan.Engine.Platform;
+using Kordavan.Game.Framework;
 
 namespace Kordavan.Game.Platform;
 
@@ -57,13 +58,14 @@ public class TapTapSDK : SDKbase
         catch (Exception e)
         {
             // A check that cannot answer counts as "not logged in", so the player gets the button.
-            Log.Warning("platform: the login check failed ({0}: {1})", e.GetType().Name, e.Message);
+            Log.Error("platform: the login check failed ({0}: {1})", e.GetType().Name, e.Message);
+            Toast.Show(VelkPlatform.LoginFailedMessage, 2f, 0.2f);
             user = null;
         }
         if (user != null)
         {
             Log.Info("已登录");
-            LoginSuccess(user, onSuccess);
+            TryLoginSuccess(user, onSuccess, VelkPlatform.RaiseLoginError);
             return;
         }
         Log.Info("当前未登录");
@@ -81,11 +83,30 @@ public class TapTapSDK : SDKbase
         }
         catch (Exception e)
         {
-            Log.Warning("platform: the login failed ({0}: {1})", e.GetType().Name, e.Message);
+            Log.Error("platform: the login failed ({0}: {1})", e.GetType().Name, e.Message);
             onError?.Invoke(e.Message);
             return;
         }
-        if (user != null) LoginSuccess(user, onSuccess);
+        if (user != null) TryLoginSuccess(user, onSuccess, m => onError?.Invoke(m));
+        else
+        {
+            Log.Error("platform: the login answered no user");
+            onError?.Invoke(VelkPlatform.LoginFailedMessage);
+        }
+    }
+
+    // Runs inside a task nobody awaits: anything thrown here would vanish and leave the login waiting for ever.
+    void TryLoginSuccess(PlatformUser user, LoginSuccessHandler? onSuccess, Action<string> onError)
+    {
+        try
+        {
+            LoginSuccess(user, onSuccess);
+        }
+        catch (Exception e)
+        {
+            Log.Error("platform: signing in failed after the login ({0}: {1})", e.GetType().Name, e.Message);
+            onError(VelkPlatform.LoginFailedMessage);
+        }
     }
 
     public void LoginSuccess(PlatformUser currentUser, LoginSuccessHandler? onSuccess)
@@ -112,32 +133,96 @@ public class TapTapSDK : SDKbase
 
     public override void CloudLoad(Action? onComplete) => _ = CloudLoadRun(onComplete);
 
+    // Newest first; a damaged copy is passed over with a warning and kept. Only when every copy is
+    // damaged does the player start fresh, told so by a toast. A service that cannot answer is
+    // different: a fresh save must not start while a good cloud save may exist, so that is a login error.
     async Task CloudLoadRun(Action? onComplete)
     {
-        CloudSave? save = null;
-        bool listed = false;
         try
         {
-            await CloudLoadAsync(s => { save = s; listed = true; });
-            if (!listed) return;
-            if (save == null)
-            {
-                onComplete?.Invoke();
-                return;
-            }
-            // The file address stays out of the log line.
-            Log.Info("{0},{1},{2},{3},{4},{5}", save.Summary, save.ModifiedAt, save.PlayedTime, save.ProgressValue, save.Cover, save.FileName);
-            await DownloadFile(save.FileAddress, null);
+            var saves = await PlatformServices.CloudSaves.ListAsync();
+            if (saves.Count == 0) Log.Info("没有可用的云存档");
+            else await RestoreNewestWhole(saves);
         }
         catch (Exception e)
         {
-            // A fresh save must not start while a cloud save may exist: it would later be uploaded over it.
             // The type only: IO messages can carry file addresses.
-            Log.Warning("platform: the cloud save could not be restored ({0})", e.GetType().Name);
+            Log.Error("platform: the cloud save could not be restored ({0})", e.GetType().Name);
             VelkPlatform.RaiseLoginError(VelkPlatform.CloudLoadFailedMessage);
             return;
         }
         onComplete?.Invoke();
+    }
+
+    // The newest whole copy goes in place; the damaged ones before it are named, kept and told.
+    async Task RestoreNewestWhole(IReadOnlyList<CloudSave> saves)
+    {
+        var damaged = new List<string>();
+        foreach (var save in saves)
+        {
+            if (save.IsDamaged)
+            {
+                damaged.Add(save.Id);
+                continue;
+            }
+            // The file address stays out of the log line.
+            Log.Info("{0},{1},{2},{3},{4},{5}", save.Summary, save.ModifiedAt, save.PlayedTime, save.ProgressValue, save.Cover, save.FileName);
+            if (!await TryRestore(save))
+            {
+                damaged.Add(save.Id);
+                continue;
+            }
+            if (damaged.Count > 0)
+            {
+                Log.Warning("platform: the newer cloud saves {0} are damaged and kept; the older copy {1} was restored", string.Join(", ", damaged), save.Id);
+                Toast.Show(VelkPlatform.CloudOlderCopyMessage, 2f, 0.2f);
+            }
+            return;
+        }
+        Log.Error("platform: every cloud save is damaged ({0}); they are kept, and the player starts with a fresh save", string.Join(", ", damaged));
+        Toast.Show(VelkPlatform.CloudAllDamagedMessage, 3f, 0.2f);
+    }
+
+    // False when the copy downloaded but is not a save this game can use; a failed download throws.
+    async Task<bool> TryRestore(CloudSave save)
+    {
+        var temp = Storage.Save.FullPath + ".download";
+        try
+        {
+            try
+            {
+                await PlatformServices.CloudSaves.DownloadAsync(save.FileAddress, temp);
+            }
+            catch (InvalidDataException e)
+            {
+                Log.Warning("platform: the cloud save {0} is damaged ({1}); it is kept and an older copy is tried", save.Id, e.Message);
+                return false;
+            }
+            if (!Storage.Save.ValidateFile(temp, out var reason))
+            {
+                Log.Warning("platform: the cloud save {0} is damaged ({1}); it is kept and an older copy is tried", save.Id, reason);
+                return false;
+            }
+            if (!Storage.Save.ReplaceFileWith(temp))
+                throw new IOException("the downloaded save could not be put in place");
+            return true;
+        }
+        finally
+        {
+            DeleteQuietly(temp);
+        }
+    }
+
+    static void DeleteQuietly(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("platform: the temporary download could not be removed ({0})", e.GetType().Name);
+        }
     }
 
     /// <summary>Lists the player's cloud saves and hands on the newest, or null when there is none.</summary>
@@ -170,7 +255,7 @@ public class TapTapSDK : SDKbase
         }
         finally
         {
-            if (File.Exists(temp)) File.Delete(temp);
+            DeleteQuietly(temp);
         }
         onComplete?.Invoke();
     }
@@ -190,23 +275,50 @@ public class TapTapSDK : SDKbase
         }
         catch (Exception e)
         {
-            Log.Warning("platform: the cloud upload failed, every cloud save is kept ({0})", e.GetType().Name);
+            Log.Error("platform: the cloud upload failed, every cloud save is kept ({0})", e.GetType().Name);
             return;
         }
         try
         {
-            // Only after the new save is safe: remove the ones listed after it, never the new one.
+            // Only after the new save reads back whole: remove the ones listed after it that are whole
+            // themselves. A damaged copy is evidence and stays.
             var saves = await PlatformServices.CloudSaves.ListAsync();
             int index = -1;
             for (int i = 0; i < saves.Count; i++)
                 if (saves[i].Id == uploaded.Id) index = i;
             if (index < 0) return;
+            if (saves[index].IsDamaged || !await ReadsBackWhole(saves[index]))
+            {
+                Log.Warning("platform: the new cloud save {0} did not read back whole; every older copy is kept", uploaded.Id);
+                return;
+            }
             for (int i = index + 1; i < saves.Count; i++)
+            {
+                if (saves[i].IsDamaged || !await ReadsBackWhole(saves[i])) continue;
                 await PlatformServices.CloudSaves.DeleteAsync(saves[i]);
+            }
         }
         catch (Exception e)
         {
-            Log.Warning("platform: older cloud saves could not be removed ({0})", e.GetType().Name);
+            Log.Error("platform: older cloud saves could not be removed ({0})", e.GetType().Name);
+        }
+    }
+
+    static async Task<bool> ReadsBackWhole(CloudSave save)
+    {
+        var temp = Storage.Save.FullPath + ".check";
+        try
+        {
+            await PlatformServices.CloudSaves.DownloadAsync(save.FileAddress, temp);
+            return Storage.Save.ValidateFile(temp, out _);
+        }
+        catch (InvalidDataException)
+        {
+            return false;
+        }
+        finally
+        {
+            DeleteQuietly(temp);
         }
     }
 

@@ -9,6 +9,9 @@ namespace Kordavan.Game.Platform;
 public static class VelkPlatform
 {
     public const string CloudLoadFailedMessage = "云存档下载失败，请重试";
+    public const string LoginFailedMessage = "登录失败，请重试";
+    public const string CloudOlderCopyMessage = "最新的云存档已损坏，已恢复较早的云存档";
+    public const string CloudAllDamagedMessage = "云存档已损坏，将以新存档开始（损坏的存档已保留）";
 
     static SDKbase? _runtimeSDK;
     static LogBase? _runtimeLog;

@@ -9,7 +9,13 @@ public sealed class ChipLocalityData
     public bool isUnlock;
     public int level = 1;
 
-    public static ChipLocalityData GetLocalityData(string chipName) => SaveFile.Load(chipName, new ChipLocalityData());
+    public static ChipLocalityData GetLocalityData(string chipName)
+    {
+        var data = SaveFile.Load(chipName, new ChipLocalityData());
+        if (data.debrisAmount < 0) data.debrisAmount = SaveCounts.NonNegative(chipName + ".debrisAmount", data.debrisAmount);
+        if (data.level < 0) data.level = SaveCounts.NonNegative(chipName + ".level", data.level);
+        return data;
+    }
 
     public static void SetLocalityData(string key, ChipLocalityData chipLocalityData) => SaveFile.SaveAndStore(key, chipLocalityData);
 }

@@ -16,15 +16,29 @@ public class LoadAllConfig : Component
     public MysticGiftConfig? mysticGiftConfig;
     public VideoGiftConfig? videoGiftConfig;
 
+    // Each step on its own: one malformed asset is logged and counts as missing, and never keeps
+    // the steps after it (the daily reset above all) from running.
     protected override void OnCreate()
     {
-        TankConfig.InitTankConfig();
-        UnlockConfig.Init();
-        FragmentIconConfig.Init();
-        TutorialManager.Init();
-        SkillConfig.InitSkillConfig();
-        App.SetQualityLevel(SetView.SettingLocalityData.GetLocalityData().qualityLevel);
-        ResetDailyData();
+        Step("the tank table", TankConfig.InitTankConfig);
+        Step("the unlock table", UnlockConfig.Init);
+        Step("the fragment icons", FragmentIconConfig.Init);
+        Step("the tutorial", TutorialManager.Init);
+        Step("the skill table", SkillConfig.InitSkillConfig);
+        Step("the graphics quality", () => App.SetQualityLevel(SetView.SettingLocalityData.GetLocalityData().qualityLevel));
+        Step("the daily reset", ResetDailyData);
+    }
+
+    static void Step(string what, Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (ConfigAssetException e)
+        {
+            Log.Error("start-up: {0} could not be set up: {1}", what, e.Message);
+        }
     }
 
     /// <summary>

@@ -14,6 +14,7 @@ namespace Kordavan.Game.Startup;
 public class LoadScene : Component
 {
     public const string LoadFailedMessage = "加载失败";
+    public const string SaveUnwritableMessage = "存档无法写入，本次进度不会保存";
 
     public string sceneName = "Loading";
     public Button? loginButton;
@@ -33,6 +34,7 @@ public class LoadScene : Component
     {
         loginButton?.Object.SetActive(false);
         App.TargetFrameRate = 60;
+        if (App.DataDirWriteProblem != null) Toast.Show(SaveUnwritableMessage, 3f, 0.2f);
         VelkPlatform.Init();
         VelkPlatform.LoginCheck();
     }
@@ -85,6 +87,8 @@ public class LoadScene : Component
             return;
         }
         leaving = true;
+        // Again after the login's own toasts: the player must know before playing.
+        if (App.DataDirWriteProblem != null) Toast.Show(SaveUnwritableMessage, 3f, 0.2f);
         SaveFile.CacheFile();
         Scenes.Load(sceneName, LoadMode.Single, activateOnLoad: true);
     }

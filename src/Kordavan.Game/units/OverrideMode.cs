@@ -1,6 +1,6 @@
 namespace Kordavan.Game.Units;
 
-/// <summary>How <see cref="Unit.OverrideHitPoint"/> turns its value into the new full hit points.</summary>
+/// <summary>How <see cref="Unit.OverrideHitPoint"/> makes the new full hit points.</summary>
 public enum OverrideMode
 {
     Replace = 0,

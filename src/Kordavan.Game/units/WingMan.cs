@@ -8,7 +8,16 @@ public class WingMan : Component
 {
     /// <summary>The wingman's own unit.</summary>
     public UnitPlayer? self;
+    /// <summary>Formation slot, equal to the index in the manager's list.</summary>
+    public int wingIndex;
 
-    /// <summary>The usable officer positions: the slots the player level opened, at most the configured positions.</summary>
-    public static int GetPositionCount() => Math.Min(UnlockConfig.GetAideUnlockCount(), GameConfig.Load()?.wingmanPositions.Length ?? 0);
+    public void Init(int index)
+    {
+        self = GetComponent<UnitPlayer>();
+        wingIndex = index;
+    }
+
+    /// <summary>Usable officer positions: the slots the player level opened, at most the formation's offsets.</summary>
+    public static int GetPositionCount() =>
+        Math.Min(UnlockConfig.GetAideUnlockCount(), GameConfig.Current.wingmanPositions.Length);
 }

@@ -1,6 +1,6 @@
 namespace Kordavan.Game.Weapons;
 
 /// <summary>A column of the damage table.</summary>
-public class DamageType
+public class DamageType : DAType
 {
 }

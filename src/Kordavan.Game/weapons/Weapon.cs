@@ -1,9 +1,8 @@
-using Kordavan.Engine;
-
 namespace Kordavan.Game.Weapons;
 
-/// <summary>An entry of the weapon table. Only the template is here so far.</summary>
+/// <summary>A weapon database entry: the weapon template that a pickup or a perk mounts.</summary>
 public class Weapon : Item
 {
+    /// <summary>The weapon object template (its component on the template).</summary>
     public WeaponInstance? weaponInstance;
 }

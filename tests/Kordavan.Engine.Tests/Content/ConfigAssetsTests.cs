@@ -73,7 +73,10 @@ public sealed class ConfigAssetsTests
     }
 
     [Theory]
-    [InlineData("{\n  \"title\": \"x\"\n  \"waves\": []\n}", "$", 3)]
+    [InlineData("{\n  \"title\": \"x\"\n  \"waves\": []\n}", "$.title", 3)]   // a missing comma names the field before it
+    [InlineData("{\"waves\": [1\n 2]}", "$.waves[0]", 2)]
+    [InlineData("{\"title\": \"\u00FF\"}", "$.title", 1)]   // not UTF-8: see the bytes below
+    [InlineData("{\"\u00FF\": 1}", "$", 1)]
     [InlineData("{\"staminaSetting\": {\"regen\": 1,,}}", "$.staminaSetting", 1)]
     [InlineData("{\"waves\": [1, 2}", "$.waves", 1)]
     [InlineData("", "$", 1)]
@@ -81,6 +84,8 @@ public sealed class ConfigAssetsTests
     public void Broken_json_throws_naming_file_place_and_line(string json, string path, int line)
     {
         using var content = new ContentFolder().With("GameConfig", json).Ready();
+        // U+00FF stands for a lone 0xFF byte, which is never UTF-8.
+        if (json.Contains('\u00FF')) File.WriteAllBytes(Path.Combine(content.Root, "GameConfig.json"), System.Text.Encoding.Latin1.GetBytes(json));
 
         var e = Assert.Throws<ConfigAssetException>(() => ConfigAssets.Load<FixtureGameConfig>("GameConfig"));
 
@@ -266,7 +271,7 @@ public sealed class ConfigAssetsTests
         {
             "content/Stray.json: no type is registered for this file (ConfigAssets.RegisterType)",
             "content/Weapons/Bad.json: $.name: expected a string (line 1)",
-            "content/GameConfig.json: $.prefab: no template or asset has the key \"Nowhere\" (line 1)",
+            "content/GameConfig.json: $.prefab: no template, asset or sprite has the key \"Nowhere\" (line 1)",
         }, errors);
     }
 
@@ -279,6 +284,23 @@ public sealed class ConfigAssetsTests
             .With("Weapons/Light/Pea", "{\"bullet\": \"Bullets/Fast\"}")
             .Ready();
 
+        Assert.Empty(ConfigAssets.CheckAll());
+    }
+
+    [Fact]
+    public void A_file_of_an_abstract_type_with_kinds_names_its_kind_and_is_shared_where_referenced()
+    {
+        ConfigAssets.RegisterType<FixturePerk>("SharedPerks/*");
+        using var content = new ContentFolder()
+            .With("SharedPerks/Wall", "{\"kind\": \"shield\", \"id\": \"wall\", \"layers\": 2}")
+            .With("Perks", "{\"all\": [\"SharedPerks/Wall\"], \"starters\": [\"SharedPerks/Wall\"]}")
+            .Ready();
+
+        var config = ConfigAssets.Load<FixturePerkConfig>("Perks")!;
+        var wall = Assert.IsType<ShieldPerk>(config.all[0]);
+        Assert.Equal(2, wall.layers);
+        Assert.Same(wall, config.starters[0]);
+        Assert.Same(wall, ConfigAssets.Load<FixturePerk>("SharedPerks/Wall"));
         Assert.Empty(ConfigAssets.CheckAll());
     }
 

@@ -70,6 +70,36 @@ public class StandInPlatformTests
         Assert.Throws<InvalidOperationException>(() => new FolderCloudSaves(host.DataDir, () => "../../escape").UserFolder());
     }
 
+    // The old file keeps the old id (its cloud saves stay findable); a new account is made beside it.
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("invalid utf-8")]
+    [InlineData("folder")]
+    public void An_unusable_account_file_is_kept_aside_with_an_error_before_a_new_account(string damage)
+    {
+        using var host = new HeadlessHost();
+        var accounts = new LocalAccounts(host.DataDir);
+        Directory.CreateDirectory(Path.GetDirectoryName(accounts.FilePath)!);
+        byte[]? bytes = damage switch
+        {
+            "not json" => "{\"id\": \"oldid\""u8.ToArray(),
+            "invalid utf-8" => new byte[] { (byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}' },
+            _ => null,
+        };
+        if (bytes != null) File.WriteAllBytes(accounts.FilePath, bytes);
+        else Directory.CreateDirectory(accounts.FilePath);
+
+        var login = accounts.LoginAsync();
+        host.StepFrames(2);
+
+        var user = Answer(login)!;
+        Assert.True(PlatformName.IsPlain(user.ObjectId));
+        var aside = Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(accounts.FilePath)!, "account.json.corrupt-*"));
+        if (bytes != null) Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.True(LogCapture.ContainsPart(LogLevel.Error, "it is kept as " + aside));
+        Assert.Equal(user.ObjectId, accounts.ReadUser()!.ObjectId);
+    }
+
     [Fact]
     public void Cloud_saves_list_newest_first_and_download_only_what_the_listing_handed_out()
     {

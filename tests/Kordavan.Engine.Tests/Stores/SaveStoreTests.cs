@@ -201,21 +201,90 @@ public sealed class SaveStoreTests : IDisposable
     [Fact]
     public void Failed_write_logs_an_error_keeps_the_old_file_and_stays_changed()
     {
-        var store = Store();
+        var data = folder.File("data");
+        var store = new SaveStore(data);
         store.Save("coins", 1);
         store.StoreCachedFile();
-        Directory.CreateDirectory(folder.File("save.json.tmp"));   // the temporary file cannot be made
+        Directory.Move(data, data + "-away");
+        File.WriteAllText(data, "a file where the data folder was");   // nothing can be written under it
         store.Save("coins", 2);
 
         Assert.False(store.StoreCachedFile());
 
         Assert.True(store.HasChanges);
         Assert.True(LogCapture.ContainsPart(LogLevel.Error, "save data: writing " + store.FullPath + " failed"));
-        Assert.Equal(1, Store().Load("coins", 0));
+        Assert.Equal(1, new SaveStore(data + "-away").Load("coins", 0));
 
-        Directory.Delete(folder.File("save.json.tmp"));
+        File.Delete(data);
+        Directory.Move(data + "-away", data);
         Assert.True(store.StoreCachedFile());
-        Assert.Equal(2, Store().Load("coins", 0));
+        Assert.Equal(2, new SaveStore(data).Load("coins", 0));
+    }
+
+    public enum Damage
+    {
+        InvalidUtf8Name,
+        LoneSurrogate,
+        FolderAsSave,
+        OnlyBackup,
+        FolderAsTemporary,
+        FolderAsBackup,
+    }
+
+    // Every row ends with the player's coins (7) from the good copy, the damage kept, and saves working again.
+    [Theory]
+    [InlineData(Damage.InvalidUtf8Name, "save.json.corrupt-*")]
+    [InlineData(Damage.LoneSurrogate, "save.json.corrupt-*")]
+    [InlineData(Damage.FolderAsSave, "save.json.corrupt-*")]
+    [InlineData(Damage.OnlyBackup, null)]
+    [InlineData(Damage.FolderAsTemporary, "save.json.tmp")]
+    [InlineData(Damage.FolderAsBackup, "save.json.bak.corrupt-*")]
+    public void Damaged_save_folder_gives_the_good_copy_keeps_the_damage_and_saves_again(Damage damage, string? kept)
+    {
+        const string good = "{\"coins\": 7}";
+        var bad = damage switch
+        {
+            Damage.InvalidUtf8Name => new byte[] { (byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}' },
+            Damage.LoneSurrogate => "{\"nick\": \"\\ud800x\\\\ud800\\ud83d\\ude00\", \"coins\": 7}"u8.ToArray(),
+            _ => null,
+        };
+        if (bad != null) File.WriteAllBytes(folder.File("save.json"), bad);
+        if (damage == Damage.FolderAsSave) Directory.CreateDirectory(folder.File("save.json/inner"));
+        if (damage == Damage.FolderAsTemporary || damage == Damage.FolderAsBackup) folder.Write("save.json", good);
+        else folder.Write("save.json.bak", good);
+        if (damage == Damage.FolderAsTemporary) Directory.CreateDirectory(folder.File("save.json.tmp"));
+        if (damage == Damage.FolderAsBackup) Directory.CreateDirectory(folder.File("save.json.bak"));
+
+        var store = Store();
+        store.CacheFile();
+        Assert.True(store.HasKey("coins"));
+        Assert.Equal(7, store.Load("coins", 0));
+        if (damage == Damage.OnlyBackup)
+        {
+            // Put back as the save file before any write can replace the backup.
+            Assert.True(LogCapture.ContainsPart(LogLevel.Warning, "is missing; the backup"));
+            Assert.Equal(7, JsonDocument.Parse(folder.Read("save.json")).RootElement.GetProperty("coins").GetInt32());
+        }
+        if (bad != null)
+        {
+            Assert.Equal(bad, File.ReadAllBytes(Assert.Single(Directory.GetFiles(folder.Path, "save.json.corrupt-*"))));
+            if (damage == Damage.LoneSurrogate)
+            {
+                // Mended in place of set aside: the lone one becomes U+FFFD, an escaped backslash and a real pair stay.
+                Assert.True(LogCapture.ContainsPart(LogLevel.Warning, "each is now U+FFFD"));
+                Assert.Equal("\uFFFDx\\ud800\U0001F600", store.Load("nick", ""));
+            }
+            else Assert.True(LogCapture.ContainsPart(LogLevel.Error, "save data: " + store.FullPath + " cannot be used"));
+        }
+
+        for (int coins = 8; coins <= 9; coins++)
+        {
+            store.Save("coins", coins);
+            Assert.True(store.StoreCachedFile());
+        }
+        Assert.Equal(9, Store().Load("coins", 0));
+        if (kept != null) Assert.Single(Directory.GetFileSystemEntries(folder.Path, kept));
+        Assert.Equal(8, JsonDocument.Parse(folder.Read("save.json.bak")).RootElement.GetProperty("coins").GetInt32());
     }
 
     [Fact]
@@ -255,8 +324,9 @@ public sealed class SaveStoreTests : IDisposable
         Assert.True(LogCapture.ContainsPart(LogLevel.Error, "save data: " + store.FullPath + " cannot be used"));
         var aside = Assert.Single(Directory.GetFiles(folder.Path, "save.json.corrupt-*"));
         Assert.Equal(main, File.ReadAllText(aside));
-        Assert.False(File.Exists(folder.File("save.json")));
-        Assert.Equal(backup != null && expectedCoins != 0, store.HasChanges);   // a restored backup gets written out again
+        // A restored backup is written out again at once.
+        Assert.Equal(backup != null && expectedCoins != 0, File.Exists(folder.File("save.json")));
+        Assert.False(store.HasChanges);
         if (backup != null && expectedCoins == 0)
             Assert.Equal(backup, File.ReadAllText(Assert.Single(Directory.GetFiles(folder.Path, "save.json.bak.corrupt-*"))));
     }

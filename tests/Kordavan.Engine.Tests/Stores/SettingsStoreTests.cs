@@ -114,14 +114,31 @@ public sealed class SettingsStoreTests : IDisposable
     [Fact]
     public void Failed_write_is_an_error_and_keeps_the_changes()
     {
-        var store = Store();
+        var blocker = folder.Write("blocker", "a file where a folder should be");
+        var store = new SettingsStore(Path.Combine(blocker, "data"));
         store.SetInt("a", 1);
-        Directory.CreateDirectory(folder.File("settings.json.tmp"));
 
         Assert.False(store.Save());
 
         Assert.True(store.HasChanges);
         Assert.True(LogCapture.ContainsPart(LogLevel.Error, "settings: writing"));
-        Assert.False(File.Exists(folder.File("settings.json")));
+        Assert.Equal("a file where a folder should be", File.ReadAllText(blocker));
+    }
+
+    // A folder in place of the file or its temporary never blocks the settings.
+    [Theory]
+    [InlineData("settings.json", "settings.json.corrupt-*")]
+    [InlineData("settings.json.tmp", "settings.json.tmp")]
+    public void A_folder_where_a_file_should_be_is_kept_and_saving_works(string folderName, string kept)
+    {
+        Directory.CreateDirectory(folder.File(folderName));
+        var store = Store();
+        Assert.Equal(0, store.GetInt("a"));
+        store.SetInt("a", 2);
+
+        Assert.True(store.Save());
+
+        Assert.Equal(2, Store().GetInt("a"));
+        Assert.True(Directory.Exists(Assert.Single(Directory.GetFileSystemEntries(folder.Path, kept))));
     }
 }

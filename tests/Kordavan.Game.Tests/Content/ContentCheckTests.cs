@@ -17,6 +17,22 @@ public class ContentCheckTests
         Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
 
+    // A reward below zero would take from the player: the check names the file and the field.
+    [Theory]
+    [InlineData("GameConfig", "{ \"loseAward\": -500 }", "content/GameConfig.json: $: loseAward: -500 is below zero")]
+    [InlineData("StagePassRewardConfig", "{ \"itemList\": [ { \"level\": 0, \"stage\": 1, \"rewardList\": [ { \"type\": { \"type\": 0 }, \"amount\": -5 } ] } ] }",
+        "content/StagePassRewardConfig.json: $.itemList[0].rewardList[0]: amount: -5 is below zero")]
+    public void A_negative_reward_fails_the_content_check_naming_file_and_field(string asset, string json, string error)
+    {
+        using var host = new HeadlessHost();
+        GameContent.Register();
+        Platform.LoadAllConfigTests.UseDamagedContent(host, asset, System.Text.Encoding.UTF8.GetBytes(json));
+
+        var errors = ConfigAssets.CheckAll();
+
+        Assert.Contains(errors, e => e.StartsWith(error, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Every_registered_scene_builds_without_errors()
     {
@@ -29,15 +45,18 @@ public class ContentCheckTests
         // A fresh host per scene: a check scene may start loads of its own that would replace the next one.
         foreach (var name in names)
         {
-            using var host = new HeadlessHost();
-            GameContent.Register();
-            var handle = Scenes.Load(name);
-            host.StepFrames(2);
-            Assert.True(handle.Status == LoadStatus.Succeeded, name);
-            Assert.True(LogCapture.Count(LogLevel.Error) == 0, name + ": " + string.Join("\n", LogCapture.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text)));
-            // The home scene starts a cloud upload nobody awaits: let it end here, or its failure
-            // (no logged-in user) surfaces at a later collection as an error of another scene.
-            host.StepFrames(4);
+            using (var host = new HeadlessHost())
+            {
+                GameContent.Register();
+                var handle = Scenes.Load(name);
+                host.StepFrames(2);
+                Assert.True(handle.Status == LoadStatus.Succeeded, name);
+                Assert.True(LogCapture.Count(LogLevel.Error) == 0, name + ": " + string.Join("\n", LogCapture.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text)));
+            }
+            // A platform answer still pending when the host stops faults unobserved; let it surface
+            // now, not inside the next scene's host (a scene that allocates much brings the collection on).
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
         }
     }
 }

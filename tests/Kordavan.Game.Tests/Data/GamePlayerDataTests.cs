@@ -74,7 +74,7 @@ public class GamePlayerDataTests
 
     [Theory]
     [InlineData(0, 0, 0)]
-    [InlineData(-1, -1, 0)]
+    [InlineData(-1, 0, 0)]   // a level below zero reads as 0
     [InlineData(2, 2, 2)]
     public void AddLevel_adds_without_a_bound_and_counts_only_a_rise_as_passed_levels(int count, int level, long progress)
     {

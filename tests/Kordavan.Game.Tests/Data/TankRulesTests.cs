@@ -149,8 +149,8 @@ public sealed class TankRulesTests : IDisposable
     // The model key is the catalogue entry's id; "tank2" is not in this catalogue, so it shows the
     // first tank's model while still being the id that needs its unit set up.
     [Theory]
-    [InlineData("preview_unit", 0)]
-    [InlineData("tank2", 1)]
+    [InlineData("preview_unit", 1)]
+    [InlineData("tank2", 2)]
     public void A_display_copy_sits_under_the_root_without_unit_physics_or_navigation(string tankId, int inits)
     {
         UsePreviewCatalogue();

@@ -22,6 +22,7 @@ public sealed class BattleAudioRigTests : IDisposable
 
     readonly HeadlessHost host;
     readonly Tank main;
+    readonly UnitWeaponGroup group = new();
 
     public BattleAudioRigTests()
     {
@@ -33,7 +34,6 @@ public sealed class BattleAudioRigTests : IDisposable
         SoundManager.Ensure();
         new SceneObject("Battle").AddComponent<GameManager>();
         main = new SceneObject("Main").AddComponent<Tank>();
-        main.Object.AddComponent<UnitWeaponGroup>();
         main.Object.AddComponent<WeaponInstance>();
         GameManager.SetMainPlayer(main);
     }
@@ -119,7 +119,6 @@ public sealed class BattleAudioRigTests : IDisposable
     public void Shot_hit_ULT_and_destroyed_vibrate_with_our_presets()
     {
         Rig();
-        var group = main.GetComponent<UnitWeaponGroup>()!;
         var weapon = main.GetComponent<WeaponInstance>()!;
         Skar.WeaponFire(main, group, weapon);
         Skar.PlayerDamaged(main, 5f);

@@ -22,7 +22,7 @@ public sealed class BattleFeedbackTests : IDisposable
 
     readonly HeadlessHost host;
     readonly Tank main, officer;
-    readonly UnitWeaponGroup group;
+    readonly UnitWeaponGroup group = new();
     readonly WeaponInstance weapon;
 
     public BattleFeedbackTests()
@@ -31,7 +31,6 @@ public sealed class BattleFeedbackTests : IDisposable
         new SceneObject("Battle").AddComponent<GameManager>();
         main = new SceneObject("Main").AddComponent<Tank>();
         officer = new SceneObject("Officer").AddComponent<Tank>();
-        group = main.Object.AddComponent<UnitWeaponGroup>();
         weapon = main.Object.AddComponent<WeaponInstance>();
         GameManager.SetMainPlayer(main);
     }
@@ -95,11 +94,11 @@ public sealed class BattleFeedbackTests : IDisposable
             case "damaged": Skar.PlayerDamaged(who, 3f); break;
             case "destroyed": Skar.PlayerDestroyed(who); break;
             case "respawned": Skar.PlayerRespawned(who); break;
-            case "fireFail": Skar.FireFail(who, who.GetComponent<UnitWeaponGroup>()!, FireState.CoolDown); break;
+            case "fireFail": Skar.FireFail(who, new UnitWeaponGroup(), FireState.CoolDown); break;
             case "altFail": Skar.FireAltFail(who, "Ability on Cooldown"); break;
             case "abilityFail": Skar.AbilityActivationFailFail(who, "Insufficient Energy"); break;
             case "levelUp": Skar.PlayerLevelUp(who, 2); break;
-            case "perk": Skar.PerkPurchased(who, new Perk()); break;
+            case "perk": Skar.PerkPurchased(who, new GeneralStatsPerk()); break;
         }
     }
 
@@ -125,7 +124,6 @@ public sealed class BattleFeedbackTests : IDisposable
     [InlineData("perk")]
     public void The_unit_events_of_an_officer_tank_play_nothing(string e)
     {
-        officer.Object.AddComponent<UnitWeaponGroup>();
         Manager();
         Raise(e, officer);
         Assert.Empty(Plays());

@@ -35,8 +35,17 @@ static class PickupFixture
     {
         public readonly List<Weapons.Effect?> effects = new();
         public readonly List<Weapons.AttackInstance> attacks = new();
-        public override void ApplyEffect(Weapons.Effect? effect) => effects.Add(effect);
-        public override void ApplyAttack(Weapons.AttackInstance aInstance) => attacks.Add(aInstance);
+        public override bool ApplyEffect(Weapons.Effect? effect)
+        {
+            effects.Add(effect);
+            return true;
+        }
+
+        public override float ApplyAttack(Weapons.AttackInstance aInstance)
+        {
+            attacks.Add(aInstance);
+            return 0f;
+        }
     }
 
     public static HeadlessHost Host(params (string Name, string Json)[] files)

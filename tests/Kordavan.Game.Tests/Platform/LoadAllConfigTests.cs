@@ -69,6 +69,42 @@ public class LoadAllConfigTests
         return -1;
     }
 
+    /// <summary>The shipped content copied into the data folder, one file replaced by <paramref name="bytes"/>.</summary>
+    internal static void UseDamagedContent(HeadlessHost host, string asset, byte[] bytes)
+    {
+        var shipped = ConfigAssets.ContentRoot;
+        var root = Path.Combine(host.DataDir, "content-damaged");
+        foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(root, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        File.WriteAllBytes(Path.Combine(root, asset + ".json"), bytes);
+        ConfigAssets.Initialize(root);
+    }
+
+    public static TheoryData<string, byte[]> DamagedFiles => new()
+    {
+        { "invalid UTF-8", new byte[] { (byte)'{', (byte)'"', 0xFF, (byte)'"', (byte)':', (byte)'1', (byte)'}' } },
+        { "missing comma", "{\n  \"defaultLevel\": 1\n  \"levels\": []\n}"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_malformed_quality_file_is_logged_and_the_daily_reset_still_runs(string damage, byte[] bytes)
+    {
+        using var host = Host(Day2);
+        WriteYesterday();
+        UseDamagedContent(host, "QualitySettings", bytes);
+
+        EnterHome(new VideoGiftConfig(), new MysticGiftConfig());
+
+        AssertReset();
+        Assert.True(LogCapture.ContainsPart(LogLevel.Error, "content/QualitySettings.json"), damage);
+        Assert.True(SaveFile.StoreCachedFile());
+    }
+
     [Fact]
     public void A_new_day_resets_every_daily_record_and_stamps_the_reset_time_not_midnight()
     {

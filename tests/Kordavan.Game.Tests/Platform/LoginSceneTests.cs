@@ -120,6 +120,62 @@ public class LoginSceneTests
         Assert.False(Arrived());
     }
 
+    // Every failure inside sign-in ends in an error line, a Chinese toast and the button: never an endless wait.
+    [Theory]
+    [InlineData("kit-throws-at-startup", TapTapAntiAddiction.CheckFailedMessage)]
+    [InlineData("kit-reports-an-exception", TapTapAntiAddiction.CheckFailedMessage)]
+    [InlineData("success-handler-throws", TapTapAntiAddiction.CheckFailedMessage)]
+    [InlineData("login-answers-nobody", VelkPlatform.LoginFailedMessage)]
+    public void A_failure_inside_sign_in_is_an_error_with_a_toast_and_the_button(string failure, string toast)
+    {
+        using var f = new PlatformFixture();
+        if (failure == "login-answers-nobody") PlatformServices.Use(accounts: new NobodyAccounts());
+        else f.CreateAccount();
+        if (failure.StartsWith("kit")) PlatformServices.Use(antiAddiction: new BrokenAntiAddiction { ThrowAtStartup = failure == "kit-throws-at-startup" });
+        if (failure == "success-handler-throws") VelkPlatform.onLoginSuccess += () => throw new InvalidOperationException("a listener failed");
+
+        var button = StartLogin(f);
+        if (failure == "login-answers-nobody")
+        {
+            Assert.True(f.Host.RunUntil(() => button.Object.ActiveSelf, 30));
+            button.Object.SetActive(false);
+            button.OnClick.Invoke();
+        }
+        Assert.True(f.Host.RunUntil(() => button.Object.ActiveSelf, 30));
+
+        Assert.Equal(toast, Toast.LastShown);
+        Assert.True(LogCapture.Count(LogLevel.Error) >= 1);
+        f.Host.StepFrames(10);
+        Assert.False(Arrived());
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_is_told_on_the_login_screen()
+    {
+        using var f = new PlatformFixture();
+        f.CreateAccount();
+        App.DataDirWriteProblem = "Permission denied";
+        StartLogin(f);
+        Assert.Equal(LoadScene.SaveUnwritableMessage, Toast.LastShown);
+        Assert.True(f.Host.RunUntil(() => Toast.LastShown != LoadScene.SaveUnwritableMessage, 30));
+        Assert.True(f.Host.RunUntil(() => Toast.LastShown == LoadScene.SaveUnwritableMessage, 60));
+    }
+
+    [Theory]
+    [MemberData(nameof(LoadAllConfigTests.DamagedFiles), MemberType = typeof(LoadAllConfigTests))]
+    public void A_malformed_platform_file_is_logged_and_the_game_goes_on_without_the_platform(string damage, byte[] bytes)
+    {
+        using var f = new PlatformFixture();
+        LoadAllConfigTests.UseDamagedContent(f.Host, "PlatFormConfigAsset", bytes);
+
+        StartLogin(f);
+
+        Assert.True(f.Host.RunUntil(Arrived, 30), damage);
+        Assert.True(LogCapture.ContainsPart(LogLevel.Error, "content/PlatFormConfigAsset.json"));
+        Assert.True(LogCapture.ContainsPart(LogLevel.Error, "starting without the platform"));
+        Assert.True(SaveFile.StoreCachedFile());
+    }
+
     [Fact]
     public void After_two_errors_one_tap_starts_one_login()
     {

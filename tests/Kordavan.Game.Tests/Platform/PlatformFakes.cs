@@ -65,3 +65,30 @@ sealed class CapturingSdk : SDKbase
 }
 
 public sealed record EnterLevelData(int level, int levelStage);
+
+/// <summary>An anti-addiction kit that fails in the chosen way: its start throws, or it reports an exception a frame later.</summary>
+sealed class BrokenAntiAddiction : IAntiAddictionKit
+{
+    public bool ThrowAtStartup;
+    Action<string>? onException;
+
+    public void Init(string gameId, bool useTimeLimit, bool usePaymentLimit, bool showSwitchAccount,
+        Action<int, string?> onResult, Action<string> onException) => this.onException = onException;
+
+    public void Startup(bool useTapLogin, string userId)
+    {
+        if (ThrowAtStartup) throw new InvalidOperationException("the kit is not ready");
+        Kordavan.Engine.MainThread.Post(() => onException?.Invoke("InvalidOperationException: the check service is gone"));
+    }
+
+    public void EnterGame() { }
+    public void LeaveGame() { }
+}
+
+/// <summary>Accounts that never know a current user and answer a login with nobody.</summary>
+sealed class NobodyAccounts : IAccounts
+{
+    public void Start(PlatformStartOptions options) { }
+    public Task<PlatformUser?> GetCurrentAsync() => Later.Run<PlatformUser?>(() => null);
+    public Task<PlatformUser?> LoginAsync() => Later.Run<PlatformUser?>(() => null);
+}

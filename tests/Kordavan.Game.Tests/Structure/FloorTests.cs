@@ -46,7 +46,12 @@ public class FloorTests
     const string OverlayRescaleReason = "the controller's RefreshStateBar rescales the battle UI's unit overlays (UIOverlayManager.RefreshScale)";
     const string CardResultsReason = "the controller keeps the draw dialogs' card results (SelectCardResultData), the battle UI's record";
     const string SettlementReason = "the mode fills the settlement screen's record (SettlementData) that the game-over screen opens";
+    const string DamageTextReason = "every hit-point change of a unit (ApplyAttack, ApplyDamage, GainHitPoint, \"Immuned\") creates the battle UI's floating text record (TextOverlay)";
+    const string CardResultLineReason = "a chosen card becomes one line of the card-result dialog (SelectCardResultDataItem), the battle UI's record";
+    const string CardTraitReason = "the card face shows its trait with the card view's trait setting (CardView.CardTraitSetting)";
     const string MapTestReason = "GetObjectiveStage answers the map tool's stage count (MapTest.totalStage) when no level manager exists";
+    const string ChallengeReason = "a challenge mode reads its tier rewards (ChallengeModeConfig) and counts the day's battle (ChallengeDailyData), home records of the challenge screen";
+    const string ReBattleReason = "the stage table's level is the home screen's replay choice (ReBattleData.GetLevel)";
 
     const string TrainingBonusReason = "the collect effects of the repair kit and the critical-chance boost add the training-skill bonus (\"TrainingSkill1\", \"TrainingSkill4\") that the training records hold";
 
@@ -54,6 +59,7 @@ public class FloorTests
     public static readonly Dictionary<(string From, string To), string> Allowed = new()
     {
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.SelectCardResultData")] = CardResultsReason,
+        [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.SelectCardResultDataItem")] = CardResultLineReason,
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.UIOverlayManager")] = OverlayRescaleReason,
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.Devtools.MapTest")] = MapTestReason,
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
@@ -90,6 +96,7 @@ public class FloorTests
         [("Kordavan.Game.Data.TankManage", "Kordavan.Game.Growth.PlayerPerk")] = TankReason,
         [("Kordavan.Game.Data.TankManage", "Kordavan.Game.Progression.ChipManager")] = TankReason,
         [("Kordavan.Game.Data.TankManage", "Kordavan.Game.Progression.ChipResult")] = TankReason,
+        [("Kordavan.Game.Data.TankManage", "Kordavan.Game.Units.Unit")] = TankReason,
         [("Kordavan.Game.Data.TankManage", "Kordavan.Game.Units.UnitPlayer")] = TankReason,
         [("Kordavan.Game.Data.TankSkillDescribeConfig", "Kordavan.Game.Growth.Perk")] = PerkReason,
         [("Kordavan.Game.Data.UnitAIDB", "Kordavan.Game.Units.UnitAI")] = RegistryReason,
@@ -148,11 +155,26 @@ public class FloorTests
         [("Kordavan.Game.Framework.VibrateControl", "Kordavan.Game.Weapons.UnitWeaponGroup")] = BattleHubReason,
         [("Kordavan.Game.Framework.VibrateControl", "Kordavan.Game.Weapons.WeaponInstance")] = BattleHubReason,
         [("Kordavan.Game.Framework.VideoButton", "Kordavan.Game.Platform.VideoManger")] = VideoReason,
+        [("Kordavan.Game.Growth.CardManager", "Kordavan.Game.BattleUi.SelectCardResultDataItem")] = CardResultLineReason,
+        [("Kordavan.Game.Growth.CardUnlockView", "Kordavan.Game.BattleUi.CardView")] = CardTraitReason,
         [("Kordavan.Game.Growth.CollectibleApplyEffect", "Kordavan.Game.Progression.TrainingSkillManager")] = TrainingBonusReason,
         [("Kordavan.Game.Growth.CollectibleHitPointGained", "Kordavan.Game.Progression.TrainingSkillManager")] = TrainingBonusReason,
         [("Kordavan.Game.Platform.VideoManger", "Kordavan.Game.Home.AchievementLocalityData")] = VideoRecordsReason,
         [("Kordavan.Game.Platform.VideoManger", "Kordavan.Game.Home.VipData")] = VideoRecordsReason,
         [("Kordavan.Game.Platform.VideoManger", "Kordavan.Game.Home.VipUpgradeData")] = VideoRecordsReason,
+        [("Kordavan.Game.Battle.BossMode", "Kordavan.Game.Home.ChallengeDailyData")] = ChallengeReason,
+        [("Kordavan.Game.Battle.BossMode", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
+        [("Kordavan.Game.Battle.GameModeBase", "Kordavan.Game.Home.ChallengeAwardSetting")] = ChallengeReason,
+        [("Kordavan.Game.Battle.GameModeBase", "Kordavan.Game.Home.ChallengeAwardSettings")] = ChallengeReason,
+        [("Kordavan.Game.Battle.GameModeBase", "Kordavan.Game.Home.ChallengeModeConfig")] = ChallengeReason,
+        [("Kordavan.Game.Battle.GoldChallengeMode", "Kordavan.Game.Home.ChallengeDailyData")] = ChallengeReason,
+        [("Kordavan.Game.Battle.GoldChallengeMode", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
+        [("Kordavan.Game.Battle.LevelManager", "Kordavan.Game.Home.ReBattleData")] = ReBattleReason,
+        [("Kordavan.Game.Battle.RoguelikeMode", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
+        [("Kordavan.Game.Battle.StageMode", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
+        [("Kordavan.Game.Battle.WavesMode", "Kordavan.Game.Home.ChallengeDailyData")] = ChallengeReason,
+        [("Kordavan.Game.Battle.WavesMode", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
+        [("Kordavan.Game.Units.Unit", "Kordavan.Game.BattleUi.TextOverlay")] = DamageTextReason,
     };
 
     static readonly Assembly game = typeof(GameContent).Assembly;
