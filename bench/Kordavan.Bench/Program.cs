@@ -84,4 +84,10 @@ if (args.Length > 0 && args[0] == "stage")
     StageScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
     return;
 }
+// "pickups" runs 200 idle and flying pickups the same way.
+if (args.Length > 0 && args[0] == "pickups")
+{
+    PickupScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameLoopBenchmark).Assembly).Run(args);
