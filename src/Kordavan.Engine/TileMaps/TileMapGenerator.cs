@@ -22,6 +22,7 @@ public sealed class TileMapGenerator : Component
     [RuntimeState] bool useCustomSeed;
     [RuntimeState] int customSeed;
     [RuntimeState] BlueprintRun? lastRun;
+    [RuntimeState] TileMapAsset? lastRunAsset;
     [RuntimeState] int executedBlueprintLayers;
     [RuntimeState] int executedBuildLayers;
     [RuntimeState] BuildLayer? currentBuildLayer;
@@ -74,10 +75,14 @@ public sealed class TileMapGenerator : Component
     /// <summary>Forgets the world object, so that the next build makes a new one.</summary>
     public void ClearWorldObject() => world = null;
 
-    /// <summary>The action at <paramref name="index"/> of the named blueprint layer; null for none.</summary>
+    /// <summary>
+    /// The action at <paramref name="index"/> of the named blueprint layer, as the last blueprint
+    /// run left it (with its output, such as a linear chain's arrows, even after the asset was
+    /// swapped back), else the current asset's; null for none.
+    /// </summary>
     public BlueprintAction? GetBlueprintAction(string layerName, int index)
     {
-        var layer = asset?.FindBlueprintLayer(layerName);
+        var layer = (lastRunAsset ?? asset)?.FindBlueprintLayer(layerName);
         return layer != null && index >= 0 && index < layer.actions.Count ? layer.actions[index] : null;
     }
 
@@ -132,6 +137,7 @@ public sealed class TileMapGenerator : Component
         }
         var run = new BlueprintRun(asset.mapWidth, asset.mapHeight, new SeededRandom(LastSeed));
         lastRun = run;
+        lastRunAsset = asset;
         foreach (var layer in asset.blueprintLayers)
         {
             var grid = new TileGrid(asset.mapWidth, asset.mapHeight);

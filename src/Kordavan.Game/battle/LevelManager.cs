@@ -1,4 +1,5 @@
 using Kordavan.Engine;
+using Kordavan.Game.Data;
 
 namespace Kordavan.Game.Battle;
 
@@ -14,6 +15,24 @@ public class LevelManager : Component
     {
         get => _instance.Exists() ? _instance : null;
         set => _instance = value;
+    }
+
+    MapLevelConfig? _mapConfig;
+    int _mapConfigLevel = int.MinValue;
+
+    /// <summary>The level's map configuration, loaded on first use and kept; null (logged) when the level table has none.</summary>
+    public MapLevelConfig? LoadMapConfig(int level)
+    {
+        if (_mapConfig != null && _mapConfigLevel == level) return _mapConfig;
+        var table = LevelConfig.Load();
+        if (table == null)
+        {
+            Log.Error("LevelManager: no level table (\"{0}\")", LevelConfig.AssetName);
+            return null;
+        }
+        _mapConfig = table.GetMapLevelConfig(table.GetLevelResult(level));
+        _mapConfigLevel = level;
+        return _mapConfig;
     }
 
     /// <summary>The number of stages of the level; 1 while no map configuration is cached.</summary>
