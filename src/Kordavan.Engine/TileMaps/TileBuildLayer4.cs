@@ -40,7 +40,7 @@ public class TileBuildLayer4 : BuildLayer
                     grid.Get(x + 1, y + 1) || !grid.InRange(x + 1, y + 1), grid.Get(x + 1, y - 1) || !grid.InRange(x + 1, y - 1),
                     grid.Get(x - 1, y - 1) || !grid.InRange(x - 1, y - 1), grid.Get(x - 1, y + 1) || !grid.InRange(x - 1, y + 1));
                 var template = ctx.Resolve(presets[p].tileSet.Get(shape), layerName);
-                cells[y * w + x] = new TileLayerPlanner.Cell { Template = template, Yaw = yaw };
+                cells[y * w + x] = new TileLayerPlanner.Cell { Template = template, Yaw = yaw, NoMerge = presets[p].tileSet.noMerge };
             }
         }
         float c = ctx.CellSize;

@@ -43,7 +43,7 @@ public class TileBuildLayer6 : BuildLayer
                 TileRules.Neighbours6(x, y, around);
                 for (int k = 0; k < 6; k++) filled[k] = grid.Get(around[k].X, around[k].Y);
                 var (shape, yaw) = TileRules.Choose6(filled);
-                cells[y * w + x] = new TileLayerPlanner.Cell { Template = ctx.Resolve(presets[p].tileSet.Get(shape), layerName), Yaw = yaw };
+                cells[y * w + x] = new TileLayerPlanner.Cell { Template = ctx.Resolve(presets[p].tileSet.Get(shape), layerName), Yaw = yaw, NoMerge = presets[p].tileSet.noMerge };
             }
         }
         float c = ctx.CellSize;

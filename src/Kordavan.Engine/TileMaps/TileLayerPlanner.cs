@@ -10,6 +10,7 @@ static class TileLayerPlanner
         public SceneObject? Template;
         public float Yaw;
         public bool Taken;
+        public bool NoMerge;
     }
 
     public static void Emit(TileBuildContext ctx, Cell[] cells, int width, int height, bool merge, Func<int, int, Vector3> centre,
@@ -22,7 +23,7 @@ static class TileLayerPlanner
                 ref var cell = ref cells[y * width + x];
                 if (cell.Template == null || cell.Taken) continue;
                 int runX = 1, runY = 1;
-                if (merge && cell.Yaw % 90f == 0f)
+                if (merge && !cell.NoMerge && cell.Yaw % 90f == 0f)
                 {
                     while (x + runX < width && Same(cells[y * width + x + runX], cell)) runX++;
                     if (runX == 1)
@@ -49,5 +50,5 @@ static class TileLayerPlanner
         }
     }
 
-    static bool Same(in Cell a, in Cell b) => !a.Taken && a.Template == b.Template && a.Yaw == b.Yaw;
+    static bool Same(in Cell a, in Cell b) => !a.Taken && !a.NoMerge && a.Template == b.Template && a.Yaw == b.Yaw;
 }

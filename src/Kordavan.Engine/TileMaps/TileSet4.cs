@@ -16,6 +16,8 @@ public sealed class TileSet4
     public AssetRef straight;
     public AssetRef end;
     public AssetRef single;
+    /// <summary>Pieces of this set are never merged: for pieces whose details would stretch (stains, cracks).</summary>
+    public bool noMerge;
 
     public TileSet4 Clone() => (TileSet4)MemberwiseClone();
 

@@ -10,6 +10,8 @@ public sealed class TileSet6
     public AssetRef fill;
     public AssetRef edge;
     public AssetRef single;
+    /// <summary>Pieces of this set are never merged.</summary>
+    public bool noMerge;
 
     public TileSet6 Clone() => (TileSet6)MemberwiseClone();
 
