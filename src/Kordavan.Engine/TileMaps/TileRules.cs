@@ -38,6 +38,7 @@ public static class TileRules
     // Six neighbours of cell (x, y) in rows offset by half a cell: odd rows sit half a cell
     // toward +x. Order: east, north-east, north-west, west, south-west, south-east; the yaw of
     // each direction seen from the cell's centre.
+    [StaticCache("a fixed table of directions")]
     static readonly float[] hexYaw = { 90f, 30f, 330f, 270f, 210f, 150f };
 
     /// <summary>The cell's six neighbours in the order east, north-east, north-west, west, south-west, south-east.</summary>

@@ -16,6 +16,7 @@ public static class MapRoots
     public static readonly Vector3 StartPoint = new(20f, 0f, 6f);
 
     /// <summary>Map key → generator asset, in the order keys 1–6 of the preview pick them.</summary>
+    [StaticCache("a fixed table of the stage maps")]
     public static readonly (string Key, string Generator)[] Maps =
     {
         ("map/0-1", "MapGen_Yard"),

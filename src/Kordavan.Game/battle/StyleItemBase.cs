@@ -1,3 +1,4 @@
+using Kordavan.Engine;
 using Kordavan.Engine.TileMaps;
 
 namespace Kordavan.Game.Battle;
@@ -9,6 +10,7 @@ public abstract class StyleItemBase
     public abstract BuildLayer? SetupBuildLayer(BuildLayer? buildLayer, BlueprintLayer blueprintLayerData);
 
     // The layer names the battle uses (the physics layers of Skar); the others are unnamed.
+    [StaticCache("a fixed table of layer names")]
     static readonly string[] layerNames =
     {
         "Default", "TransparentFX", "Ignore Raycast", "", "Water", "UI", "", "",

@@ -20,13 +20,6 @@ public static class MapTiles
     public const int HighObstacleLayer = 14;
     public const int LowObstacleLayer = 15;
 
-    /// <summary>The floor's edge pieces, fill variants and the other piece names of each style.</summary>
-    public static readonly string[] FloorFills = { "floor_plain", "floor_worn", "floor_cracked" };
-    public static readonly string[] WallPieces = { "wall_fill", "wall_edge", "wall_corner", "wall_inner", "wall_straight", "wall_end", "wall_single" };
-    public static readonly string[] EdgePieces = { "floor_edge", "floor_corner", "floor_inner", "floor_straight", "floor_end", "floor_single" };
-    public static readonly string[] Obstacles = { "obstacle", "obstacle_a", "obstacle_b", "obstacle_c" };
-    public static readonly string[] Decorations = { "deco", "deco_rock", "deco_grass", "deco_scorch", "deco_tracks", "deco_debris" };
-
     [StaticCache("materials made once from fixed colours, shared by every tile so that they batch")]
     static readonly Dictionary<string, Material> materials = new(StringComparer.Ordinal);
 

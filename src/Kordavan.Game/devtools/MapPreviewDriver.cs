@@ -23,6 +23,7 @@ public class MapPreviewDriver : Component
     [RuntimeState] SceneObject? _map;
     [RuntimeState] bool _built;
 
+    [StaticCache("a fixed table of keys")]
     static readonly Key[] mapKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6 };
 
     protected override void OnCreate()
