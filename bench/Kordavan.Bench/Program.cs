@@ -48,4 +48,10 @@ if (args.Length > 0 && args[0] == "save")
     SaveScenario.Run(writes: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 500);
     return;
 }
+// "maps [seeds]" builds every stage map over the seeds: blueprint, build layers, navigation, longest spread frame.
+if (args.Length > 0 && args[0] == "maps")
+{
+    MapBuildScenario.Run(seeds: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameLoopBenchmark).Assembly).Run(args);

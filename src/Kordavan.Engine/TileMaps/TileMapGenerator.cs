@@ -14,7 +14,7 @@ public sealed class TileMapGenerator : Component
 {
     /// <summary>The settings key of the spread build's budget: objects placed per frame.</summary>
     public const string BudgetSettingKey = "TileMaps.objectsPerFrame";
-    public const int DefaultObjectsPerFrame = 250;
+    public const int DefaultObjectsPerFrame = 60;
 
     public TileMapAsset? asset;
 
@@ -185,6 +185,8 @@ public sealed class TileMapGenerator : Component
     {
         bool spread = budget != int.MaxValue;
         int used = 0;
+        // Spread, the work starts in the next frame: the frame that started it (often the blueprint frame) stays light.
+        if (spread) yield return null;
         if (asset != null)
         {
             var worldObject = EnsureWorld(asset);
@@ -203,6 +205,8 @@ public sealed class TileMapGenerator : Component
                     layerObject = new SceneObject(layer.layerName + "_layer", worldObject.Transform);
                     var context = new TileBuildContext(asset, new SeededRandom(unchecked(LastSeed * 31 + StableHash(layer.layerName))), reported);
                     layer.Plan(context, grid, placements);
+                    // Planning counts as a share of the frame's budget.
+                    used += Math.Min(budget / 2, placements.Count / 8);
                 }
                 catch (Exception e)
                 {
