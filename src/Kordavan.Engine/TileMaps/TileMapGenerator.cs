@@ -168,6 +168,8 @@ public sealed class TileMapGenerator : Component
         executedBuildLayers = 0;
         currentBuildLayer = null;
         int run = ++buildRunId;
+        // The world exists from the call on, so that callers may place things in it at once.
+        if (asset != null) EnsureWorld(asset);
         if (spread && Object.ActiveInHierarchy)
         {
             int budget = Math.Max(1, Storage.Settings.GetInt(BudgetSettingKey, DefaultObjectsPerFrame));

@@ -49,6 +49,9 @@ public class MapStyleBuild : Component
         }
         generatorToAssetDict[generator] = generator.Asset;
         generator.DestroyAllBuildLayers();
+        // The restyled copy makes a new world: the old one, with the ground of the last build, goes too,
+        // so a rebuilt map has one ground, not two fighting for the same pixels.
+        if (generator.WorldObject is { } oldWorld) Objects.DestroyNow(oldWorld);
         _waitingForCompleteSet.Add(generator);
         mapStyleAsset.SetupGeneratorWithStyle(generator, worldName, keepAdjectiveBuildLayers);
         foreach (var layer in generator.Asset!.buildLayers) layer.active = !excludeLayersName.Contains(layer.layerName);

@@ -149,6 +149,26 @@ public sealed class MapStyleTests : IDisposable
     }
 
     [Fact]
+    public void A_rebuilt_map_keeps_one_world_with_one_ground()
+    {
+        var g = Generator(Asset());
+        for (int round = 0; round < 2; round++)
+        {
+            var build = StyleBuild(Style(withGround: true));
+            bool done = false;
+            build.OnBuildComplete = _ => done = true;
+            Assert.True(build.BuildMap(g, "Map"));
+            Assert.True(host.RunUntil(() => done, 300));
+        }
+        Assert.Equal(1, g.Transform.ChildCount);
+        int grounds = 0;
+        var world = g.WorldObject!.Transform;
+        for (int i = 0; i < world.ChildCount; i++)
+            if (world.GetChild(i).Name == "st/ground") grounds++;
+        Assert.Equal(1, grounds);
+    }
+
+    [Fact]
     public void Excluded_layers_are_switched_off_counted_out_and_build_nothing()
     {
         Storage.Settings.SetInt(TileMapGenerator.BudgetSettingKey, 1);
