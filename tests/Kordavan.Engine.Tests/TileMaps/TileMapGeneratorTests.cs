@@ -312,6 +312,9 @@ public class TileMapGeneratorTests
         Assert.Equal(3, g.ExecutedBlueprintLayerCount);
         g.RunAllBuildLayers(true);
         Assert.Equal(0, built);
+        Assert.NotNull(g.WorldObject);
+        Assert.Null(g.CurrentBuildLayer);
+        host.Step();
         Assert.Same(g.asset.buildLayers[0], g.CurrentBuildLayer);
         Assert.InRange(g.asset.buildLayers[0].Progress, 0.01f, 0.99f);
         int frames = 0;
