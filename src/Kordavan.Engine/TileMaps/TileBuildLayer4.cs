@@ -39,6 +39,7 @@ public class TileBuildLayer4 : BuildLayer
                 var (shape, yaw) = TileRules.Choose4(grid.Get(x, y + 1), grid.Get(x + 1, y), grid.Get(x, y - 1), grid.Get(x - 1, y),
                     grid.Get(x + 1, y + 1) || !grid.InRange(x + 1, y + 1), grid.Get(x + 1, y - 1) || !grid.InRange(x + 1, y - 1),
                     grid.Get(x - 1, y - 1) || !grid.InRange(x - 1, y - 1), grid.Get(x - 1, y + 1) || !grid.InRange(x - 1, y + 1));
+                if (shape == TileShape.Fill && presets[p].tileSet.randomTurn) yaw = 90f * ctx.Random.Range(0, 4);
                 var template = ctx.Resolve(presets[p].tileSet.Get(shape), layerName);
                 cells[y * w + x] = new TileLayerPlanner.Cell { Template = template, Yaw = yaw, NoMerge = presets[p].tileSet.noMerge };
             }

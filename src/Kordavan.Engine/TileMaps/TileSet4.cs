@@ -18,6 +18,8 @@ public sealed class TileSet4
     public AssetRef single;
     /// <summary>Pieces of this set are never merged: for pieces whose details would stretch (stains, cracks).</summary>
     public bool noMerge;
+    /// <summary>Fill pieces of this set take a random turn of a multiple of 90°, so repeated details do not line up.</summary>
+    public bool randomTurn;
 
     public TileSet4 Clone() => (TileSet4)MemberwiseClone();
 

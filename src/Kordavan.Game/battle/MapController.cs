@@ -194,8 +194,11 @@ public class MapController : Component
             foreach (var filter in _meshFilters)
             {
                 if (filter.GetComponent<NavigationSource>() != null) continue;
-                // Floor parts carry no collider: the unit primitive's footprint, stretched by the part's scale.
-                filter.Object.AddComponent<NavigationSource>().Size = Vector3.One;
+                // Floor parts carry no collider: the unit primitive's footprint ((1, 1, 1) for a box, (1, 0, 1)
+                // for a plane), stretched by the part's scale over a merged run.
+                var mesh = filter.SharedMesh;
+                var size = mesh != null ? mesh.BoundsMax - mesh.BoundsMin : Vector3.One;
+                filter.Object.AddComponent<NavigationSource>().Size = size == Vector3.Zero ? Vector3.One : size;
             }
             _meshFilters.Clear();
         }

@@ -29,7 +29,7 @@ public static class MapTiles
     static readonly Palette training = new(
         Floor: Color.FromBytes(0x8C, 0x8F, 0x92), Worn: Color.FromBytes(0x82, 0x85, 0x88), Stain: Color.FromBytes(0x6C, 0x6E, 0x70),
         Edge: Color.FromBytes(0x5E, 0x61, 0x64), WallBody: Color.FromBytes(0x55, 0x58, 0x5C), WallTop: Color.FromBytes(0x9A, 0x9D, 0xA0),
-        WallRim: Color.FromBytes(0xE8, 0xC2, 0x2A), Ground: Color.FromBytes(0x6E, 0x71, 0x74),
+        WallRim: Color.FromBytes(0xE8, 0xC2, 0x2A), Ground: Color.FromBytes(0x8C, 0x8F, 0x92),
         ObstacleA: Color.FromBytes(0xA8, 0xA9, 0xA6), ObstacleATop: Color.FromBytes(0xC4, 0xC5, 0xC2), ObstacleB: Color.FromBytes(0xE8, 0xC2, 0x2A),
         ObstacleC: Color.FromBytes(0x8E, 0x8F, 0x8C), Stripe: Color.FromBytes(0x24, 0x24, 0x26), Rock: Color.FromBytes(0x77, 0x79, 0x7C),
         Grass: Color.FromBytes(0xE0, 0x7A, 0x22), Scorch: Color.FromBytes(0x3A, 0x3B, 0x3D), Debris: Color.FromBytes(0x9E, 0x9F, 0xA2));
@@ -37,7 +37,7 @@ public static class MapTiles
     static readonly Palette wasteland = new(
         Floor: Color.FromBytes(0xC9, 0xA5, 0x6C), Worn: Color.FromBytes(0xB8, 0x93, 0x5E), Stain: Color.FromBytes(0xA2, 0x80, 0x52),
         Edge: Color.FromBytes(0x8E, 0x6F, 0x46), WallBody: Color.FromBytes(0x64, 0x44, 0x2E), WallTop: Color.FromBytes(0x93, 0x6E, 0x4C),
-        WallRim: Color.FromBytes(0xAE, 0x88, 0x62), Ground: Color.FromBytes(0xB9, 0x97, 0x62),
+        WallRim: Color.FromBytes(0xAE, 0x88, 0x62), Ground: Color.FromBytes(0xC9, 0xA5, 0x6C),
         ObstacleA: Color.FromBytes(0x8B, 0x5A, 0x2B), ObstacleATop: Color.FromBytes(0xA8, 0x74, 0x3E), ObstacleB: Color.FromBytes(0xB9, 0xA5, 0x7A),
         ObstacleC: Color.FromBytes(0x9C, 0x9B, 0x95), Stripe: Color.FromBytes(0x6A, 0x46, 0x22), Rock: Color.FromBytes(0x7D, 0x68, 0x55),
         Grass: Color.FromBytes(0xB8, 0xA2, 0x4C), Scorch: Color.FromBytes(0x2E, 0x26, 0x22), Debris: Color.FromBytes(0x6F, 0x6A, 0x64));
@@ -94,7 +94,8 @@ public static class MapTiles
     static void Disc(SceneObject root, string name, Vector3 pos, Vector3 scale, Material m) =>
         ModelBuilder.AddPart(root.Transform, name, PrimitiveKind.Cylinder, pos, Vector3.Zero, scale, m);
 
-    // A ground plane far larger than any map, with one flat collider on the terrain layer whose top is at 0.
+    // A ground plane far larger than any map, in the floor's base colour (so no seam between slabs can show a
+    // different colour), with one flat collider on the terrain layer whose top is at 0.
     static SceneObject Ground(string style, Palette p)
     {
         var root = new SceneObject("ground") { Layer = TerrainLayer };
@@ -105,11 +106,15 @@ public static class MapTiles
         return root;
     }
 
-    // Floor slabs: 0.04 of a cell thick (0.08 at cell size 2), top at 0; variants add stains or cracks just above.
+    // A floor slab is a flat plane at height 0: no side faces that a seam between two merged runs could show.
+    static void Slab(SceneObject root, Material m) =>
+        ModelBuilder.AddPart(root.Transform, "Slab", PrimitiveKind.Plane, Vector3.Zero, Vector3.Zero, Vector3.One, m);
+
+    // Floor slabs, top at 0; variants add stains or cracks just above.
     static SceneObject Floor(string style, string name, Palette p, Color colour, int variant)
     {
         var root = new SceneObject(name);
-        Box(root, "Slab", new Vector3(0f, -0.02f, 0f), new Vector3(1f, 0.04f, 1f), Mat(style, name, colour));
+        Slab(root, Mat(style, name, colour));
         var stain = Mat(style, "stain", p.Stain);
         if (variant == 1)
         {
@@ -128,7 +133,7 @@ public static class MapTiles
     static SceneObject FloorEdge(string style, string name, Palette p, bool north = false, bool east = false, bool west = false, bool south = false, bool corner = false)
     {
         var root = new SceneObject(name);
-        Box(root, "Slab", new Vector3(0f, -0.02f, 0f), new Vector3(1f, 0.04f, 1f), Mat(style, "floor_plain", p.Floor));
+        Slab(root, Mat(style, "floor_plain", p.Floor));
         var edge = Mat(style, "floor_edge", p.Edge);
         const float w = 0.3f;
         if (north) Box(root, "EdgeN", new Vector3(0f, 0.01f, 0.5f - w / 2), new Vector3(1f, 0.02f, w), edge);
