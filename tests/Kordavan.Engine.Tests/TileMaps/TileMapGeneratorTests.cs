@@ -424,4 +424,42 @@ public class TileMapGeneratorTests
         Assert.Contains(errors, e => e.Contains("\"nope\""));
         Assert.Contains(errors, e => e.Contains("id \"f\""));
     }
+
+    [Fact]
+    public void Object_layers_keep_their_spacing_ranges_children_and_layer_and_give_up_with_one_warning()
+    {
+        using var host = new HeadlessHost();
+        Tiles();
+        var a = new TileMapAsset { mapWidth = 10, mapHeight = 10, cellSize = 2f, randomSeed = false, seed = 8 };
+        a.blueprintLayers.Add(new BlueprintLayer { layerName = "deco", id = "b", actions = { new FillRectAction { x = 1, y = 1, width = 8, height = 8 } } });
+        var layer = new ObjectBuildLayer
+        {
+            layerName = "deco", id = "d", blueprintLayerId = "b", prefab = new AssetRef("t/rock"), count = 200, radius = 3f,
+            useSubdividedMap = true, assignLayer = (1 << 15) | (1 << 20), disableTileRotation = true,
+            rndRotation = true, minRndRotation = new Vector3(0, 10, 0), maxRndRotation = new Vector3(0, 20, 0),
+            rndScaling = true, uniformScaling = true, minRndUniformScale = 0.8f, maxRndUniformScale = 1.3f,
+            instantiateChild = true, selectFromPrefabList = true, randomChildPrefabs = { new AssetRef("t/fill"), new AssetRef("t/edge") },
+        };
+        a.buildLayers.Add(layer);
+        var g = Generator(a);
+        LogCapture.Clear();
+        Build(host, g);
+        var placed = Children(g.FindLayerObject("deco")!.Transform).ToList();
+        Assert.InRange(placed.Count, 5, 199);
+        Assert.Equal(1, LogCapture.Entries.Count(e => e.Level == LogLevel.Warning && e.Text.Contains("\"deco\"")));
+        foreach (var t in placed)
+        {
+            Assert.InRange(t.Position.X, 2f, 18f);
+            Assert.InRange(t.Position.Z, 2f, 18f);
+            Assert.InRange(t.LocalEulerAngles.Y, 9.99f, 20.01f);
+            Assert.InRange(t.LocalScale.X, 0.8f, 1.3f);
+            Assert.Equal(t.LocalScale.X, t.LocalScale.Z, 4);
+            Assert.Equal(15, t.Object.Layer);
+            Assert.Equal(1, t.ChildCount);
+            Assert.Contains(t.GetChild(0).Name, new[] { "t/fill", "t/edge" });
+            Assert.Equal(15, t.GetChild(0).Object.Layer);
+            foreach (var o in placed)
+                if (o != t) Assert.True(Vector3.Distance(o.Position, t.Position) >= 3f - 1e-3f);
+        }
+    }
 }

@@ -82,7 +82,12 @@ public sealed class MapControllerTests : IDisposable
         Assert.Contains(spawners, c.delayEnableNodes);
         Assert.Equal(0f, map.GetBuildProgress());
         Assert.Empty(order);
+        bool? spawnersOnAtMatchingEnd = null;
+        CallBack seeSpawners = () => spawnersOnAtMatchingEnd = spawners.ActiveSelf;
+        EventManager.AddListener(GameUIEventName, seeSpawners);
         Assert.True(host.RunUntil(() => order.Count == 2, 600));
+        EventManager.RemoveListener(GameUIEventName, seeSpawners);
+        Assert.False(spawnersOnAtMatchingEnd);
         Assert.Equal(new[] { "MatchingEnd (paused)", "build end" }, order);
         Assert.True(spawners.ActiveSelf);
         Assert.True(GameManager.IsGamePlaying());
