@@ -102,12 +102,9 @@ public static class MapBuildScenario
             longest = Math.Max(longest, watch.Elapsed.TotalMilliseconds);
             for (int f = 0; f < 1000 && !built; f++)
             {
-                int gcs = GC.CollectionCount(0);
                 watch.Restart();
                 host.Step();
                 watch.Stop();
-                if (Environment.GetEnvironmentVariable("MAPS_TRACE") == "1" && watch.Elapsed.TotalMilliseconds > 4)
-                    Console.WriteLine($"  {key} seed {seed} frame {f}: {watch.Elapsed.TotalMilliseconds:F2} ms, gc {GC.CollectionCount(0) - gcs}, layer {sg.CurrentBuildLayer?.layerName}");
                 longest = Math.Max(longest, watch.Elapsed.TotalMilliseconds);
                 frames.Add(watch.Elapsed.TotalMilliseconds);
             }

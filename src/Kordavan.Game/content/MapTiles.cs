@@ -239,12 +239,13 @@ public static class MapTiles
         return root;
     }
 
+    // Flat marks lie above the floor's own details (which reach 0.04), so the two never share a depth.
     static SceneObject Scorch(string style, Palette p)
     {
         var root = new SceneObject("scorch");
         var m = Mat(style, "scorch", p.Scorch);
-        Disc(root, "Mark", new Vector3(0f, 0.03f, 0f), new Vector3(1.3f, 0.02f, 1.1f), m);
-        Disc(root, "Splash", new Vector3(0.55f, 0.03f, 0.2f), new Vector3(0.45f, 0.02f, 0.4f), m);
+        Disc(root, "Mark", new Vector3(0f, 0.05f, 0f), new Vector3(1.3f, 0.02f, 1.1f), m);
+        Disc(root, "Splash", new Vector3(0.55f, 0.052f, 0.2f), new Vector3(0.45f, 0.02f, 0.4f), m);
         return root;
     }
 
@@ -252,8 +253,8 @@ public static class MapTiles
     {
         var root = new SceneObject("tracks");
         var m = Mat(style, "tracks", p.Stain);
-        Box(root, "Left", new Vector3(-0.45f, 0.03f, 0f), new Vector3(0.22f, 0.02f, 1.9f), m);
-        Box(root, "Right", new Vector3(0.45f, 0.03f, 0f), new Vector3(0.22f, 0.02f, 1.9f), m);
+        Box(root, "Left", new Vector3(-0.45f, 0.05f, 0f), new Vector3(0.22f, 0.02f, 1.9f), m);
+        Box(root, "Right", new Vector3(0.45f, 0.05f, 0f), new Vector3(0.22f, 0.02f, 1.9f), m);
         return root;
     }
 
