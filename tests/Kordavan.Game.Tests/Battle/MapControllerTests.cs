@@ -273,4 +273,62 @@ public sealed class MapControllerTests : IDisposable
         Assert.Equal(MapController.LoadFailedToast, Toast.LastShown);
         Assert.True(host.RunUntil(() => Objects.FindByName("HomeMarker") != null, 30), "the home scene was not loaded");
     }
+
+    [Fact]
+    public void Batching_skips_navigation_layers_with_its_line_and_arrows_need_the_linear_chain()
+    {
+        var c = Controller(MapController.MapMode.Static, x =>
+        {
+            x.mapPrefabs.Add(Catalogue.LoadTemplate("map/1-2")!);
+            x.mapStyleAsset = ConfigAssets.Load<MapStyleAsset>("MapStyle_Wasteland");
+            x.batchLayer.AddRange(new[] { "floor", "wall", "missing" });
+            x.addArrow = true;
+            x.arrowPrefab = Catalogue.LoadTemplate(MapTiles.ArrowKey);
+            x.arrowMap = "floor";
+            x.arrowMapIndex = MapRoots.ArrowActionIndex;
+        });
+        Build(c);
+        LogCapture.Clear();
+        c.SetBatching(c.CurrentMap!.mapGenerator);
+        Assert.Equal(1, BattleFixture.Logged(LogLevel.Info, "设置静态合批图层floor"));
+        Assert.Equal(1, BattleFixture.Logged(LogLevel.Info, "floor已启用动态寻路无法设置静态合批"));
+        Assert.Equal(1, BattleFixture.Logged(LogLevel.Info, "设置静态合批图层missing"));
+        Assert.Null(c.FindMapObject("missing"));
+        Assert.NotNull(c.FindMapObject("wall"));
+        Assert.Equal(0, CountArrows(c.CurrentMap!));
+
+        var linear = Controller(MapController.MapMode.Static, x =>
+        {
+            x.mapPrefabs.Add(Catalogue.LoadTemplate("map/1-3")!);
+            x.mapStyleAsset = ConfigAssets.Load<MapStyleAsset>("MapStyle_Wasteland");
+            x.addArrow = true;
+            x.arrowPrefab = Catalogue.LoadTemplate(MapTiles.ArrowKey);
+            x.arrowMap = "floor";
+            x.arrowMapIndex = MapRoots.ArrowActionIndex;
+        });
+        Build(linear);
+        host.Step();
+        var chain = (LinearRoomsAction)linear.CurrentMap!.mapGenerator!.GetBlueprintAction("floor", MapRoots.ArrowActionIndex)!;
+        Assert.NotEmpty(chain.arrows);
+        Assert.Equal(chain.arrows.Count, CountArrows(linear.CurrentMap));
+        var first = FindArrow(linear.CurrentMap)!;
+        Assert.Equal(2f * chain.arrows[0].x, first.LocalPosition.X, 3);
+        Assert.Equal(0.1f, first.LocalPosition.Y, 3);
+        Assert.Equal(new Vector3(2f), first.LocalScale);
+    }
+
+    static int CountArrows(MapRoot map)
+    {
+        var world = map.mapGenerator!.WorldObject!.Transform;
+        int n = 0;
+        for (int i = 0; i < world.ChildCount; i++) if (world.GetChild(i).Name == "arrow") n++;
+        return n;
+    }
+
+    static Transform? FindArrow(MapRoot map)
+    {
+        var world = map.mapGenerator!.WorldObject!.Transform;
+        for (int i = 0; i < world.ChildCount; i++) if (world.GetChild(i).Name == "arrow") return world.GetChild(i);
+        return null;
+    }
 }
