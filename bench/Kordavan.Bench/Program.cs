@@ -90,4 +90,10 @@ if (args.Length > 0 && args[0] == "pickups")
     PickupScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
     return;
 }
+// "maps [seeds]" builds every stage map over the seeds: blueprint, build layers, navigation, longest spread frame.
+if (args.Length > 0 && args[0] == "maps")
+{
+    MapBuildScenario.Run(seeds: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameLoopBenchmark).Assembly).Run(args);

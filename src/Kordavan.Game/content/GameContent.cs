@@ -59,6 +59,7 @@ public static class GameContent
         ToastCanvasTemplate.Register();
         WaitingCanvasTemplate.Register();
         CommonMatchingViewTemplate.Register();
+        MapTiles.Register();
         HomeAudioRig.Register();
         BattleAudioRig.Register();
         BattleCameraTemplate.Register();

@@ -11,6 +11,7 @@ public static class DevtoolsContent
         DevScenes.Register(ButtonsAndListsCheckScene.Name, ButtonsAndListsCheckScene.PageTitle, ButtonsAndListsCheckScene.Build);
         MatchingCheckScene.Register();
         CameraCheckScene.Register();
+        MapPreviewScene.Register();
         DevScenes.Register(EffectsCheckScene.Name, EffectsCheckScene.Title, EffectsCheckScene.Build);
         DevScenes.Register(UnitCheckScene.Name, UnitCheckScene.Title, UnitCheckScene.Build);
         DevScenes.Register(IconSheetScene.Name, IconSheetScene.Title, IconSheetScene.Build);

@@ -62,6 +62,7 @@ public class FloorTests
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.SelectCardResultDataItem")] = CardResultLineReason,
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.UIOverlayManager")] = OverlayRescaleReason,
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.Devtools.MapTest")] = MapTestReason,
+        [("Kordavan.Game.Battle.MapController", "Kordavan.Game.Home.ReBattleData")] = ReBattleReason,
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
         [("Kordavan.Game.Battle.GameModeBase", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
         [("Kordavan.Game.Data.AbilityDB", "Kordavan.Game.Growth.Ability")] = RegistryReason,
