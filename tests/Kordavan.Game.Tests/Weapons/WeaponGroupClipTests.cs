@@ -447,4 +447,19 @@ public sealed class WeaponGroupClipTests : IDisposable
         g.ChangeWeaponEffect(6);
         Assert.All(new[] { Mounted(g, 0), Mounted(g, 1) }, w => Assert.Equal(6, w.weaponSetting!.aStats.effectID));
     }
+
+    [Fact]
+    public void A_temporary_weapon_destroyed_elsewhere_fires_nothing_and_throws_nothing()
+    {
+        var g = Group(items: Item(Template("normal")));
+        Enemy(default, null, g);
+        WeaponInstance? temp = null;
+        Skar.OnSwitchWeapon += (_, _, w) => temp = w;
+        g.AddWeapon(Template("temp"), false, true, 0f);
+        Objects.DestroyNow(temp!.Object);
+
+        Assert.False(g.FireWeapon(Vector3.UnitZ));
+        Assert.Empty(Mounted(g).fires);
+        Assert.Equal(0f, MathF.Max(0f, g.GetCurrentAttackCD()));
+    }
 }
