@@ -9,5 +9,7 @@ public static class BattleContent
     {
         ConfigAssets.RegisterType<BattleSceneConfig>(BattleSceneConfig.AssetName);
         SaveRecordTypes.Register<LocalityStageData>();
+        ConfigAssets.RegisterType<StageDataAsset>(StageDataAsset.AssetName);
+        ConfigAssets.RegisterType<StageCustomRewardConfig>(StageCustomRewardConfig.AssetName);
     }
 }

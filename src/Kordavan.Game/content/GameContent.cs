@@ -65,5 +65,6 @@ public static class GameContent
         EffectTemplates.Register();
         PassivitySprites.Register();
         UnitTemplates.Register();
+        StageMarkTemplates.Register();
     }
 }

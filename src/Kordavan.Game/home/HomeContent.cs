@@ -9,5 +9,7 @@ public static class HomeContent
     {
         SaveRecordTypes.Register<AchievementLocalityData>();
         SaveRecordTypes.Register<VipUpgradeData>();
+        SaveRecordTypes.Register<ChallengeDailyData>();
+        ConfigAssets.RegisterType<ChallengeModeConfig>(ChallengeModeConfig.AssetName);
     }
 }

@@ -196,7 +196,7 @@ public class Unit : Component
         if (!IsRunning(_regenRoutine)) _regenRoutine = StartRoutine(HitPointRegenRoutine());
     }
 
-    static bool IsRunning(RoutineHandle? routine) => routine != null && !routine.IsDone;
+    static bool IsRunning(RoutineHandle? routine) => routine is { IsDone: false };
 
     /// <summary>Anchors or frees the unit; an anchored unit loses its speeds for good. Ends with <see cref="Init"/>.</summary>
     public void SetAnchorDown(bool v)

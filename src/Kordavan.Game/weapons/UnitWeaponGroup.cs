@@ -47,8 +47,8 @@ public class UnitWeaponGroup
     [RuntimeState] bool _cdFlag = true;
     [RuntimeState] bool _isUlt;
     [RuntimeState] bool _active;
-    [RuntimeState] RoutineHandle? _postFireRoutine;
-    [RuntimeState] RoutineHandle? _reloadRoutine;
+    [RuntimeState] RoutineHandle _postFireRoutine;
+    [RuntimeState] RoutineHandle _reloadRoutine;
 
     public Unit? Owner => _owner;
     public bool IsUlt => _isUlt;
@@ -336,15 +336,13 @@ public class UnitWeaponGroup
     /// </summary>
     public void RepairStoppedRoutines()
     {
-        if (!_cdFlag && !IsRunning(_postFireRoutine)) _cdFlag = true;
-        if (_reloading && !IsRunning(_reloadRoutine))
+        if (!_cdFlag && _postFireRoutine.IsDone) _cdFlag = true;
+        if (_reloading && _reloadRoutine.IsDone)
         {
             _reloading = false;
             _currentReload = 0f;
         }
     }
-
-    static bool IsRunning(RoutineHandle? routine) => routine != null && !routine.IsDone;
 
     static bool UnlimitedClipSwitch() => GameConfig.Load()?.unlimitedClip ?? false;
 
