@@ -1,4 +1,5 @@
 using Kordavan.Engine;
+using Kordavan.Game.Growth;
 
 namespace Kordavan.Game.Units;
 
@@ -7,6 +8,9 @@ public class UnitAbilityManager : Component
 {
     /// <summary>Adds the ability with that id, replacing the one with <paramref name="replaceAbilityID"/> when it is there.</summary>
     public virtual void AddAbility(int newAbilityID, int replaceAbilityID) { }
+
+    /// <summary>Activates the ability at the transform, with no readiness check.</summary>
+    public virtual void LaunchAbility(Ability ability, Transform trans, bool useCostAndCD) => ability.Activate(trans, useCostAndCD);
 
     /// <summary>The unit's shield broke.</summary>
     public virtual void OnShieldReset() { }

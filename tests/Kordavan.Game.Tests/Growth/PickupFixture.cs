@@ -33,15 +33,15 @@ static class PickupFixture
     /// <summary>A player unit that records what it is given.</summary>
     public sealed class RecordingPlayer : UnitPlayer
     {
-        public readonly List<Weapons.Effect?> effects = new();
-        public readonly List<Weapons.AttackInstance> attacks = new();
-        public override bool ApplyEffect(Weapons.Effect? effect)
+        public readonly List<Kordavan.Game.Weapons.Effect?> effects = new();
+        public readonly List<Kordavan.Game.Weapons.AttackInstance> attacks = new();
+        public override bool ApplyEffect(Kordavan.Game.Weapons.Effect? effect)
         {
             effects.Add(effect);
             return true;
         }
 
-        public override float ApplyAttack(Weapons.AttackInstance aInstance)
+        public override float ApplyAttack(Kordavan.Game.Weapons.AttackInstance aInstance)
         {
             attacks.Add(aInstance);
             return 0f;
