@@ -16,4 +16,7 @@ public sealed class CardDB : DataBaseSingleton<CardDB>
             if (card.ID == id) return card;
         return null;
     }
+
+    /// <summary>The ids of the cards that unlock at <paramref name="stage"/>, in table order. No card names an unlock stage yet, so none.</summary>
+    public static List<int> GetCardIdsByUnlockStage(int stage) => new();
 }

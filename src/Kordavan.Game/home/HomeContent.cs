@@ -9,5 +9,6 @@ public static class HomeContent
     {
         SaveRecordTypes.Register<AchievementLocalityData>();
         SaveRecordTypes.Register<VipUpgradeData>();
+        SaveRecordTypes.Register<UnlockNoticeLocalityData>();
     }
 }
