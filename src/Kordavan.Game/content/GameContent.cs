@@ -64,5 +64,8 @@ public static class GameContent
         EffectTemplates.Register();
         PassivitySprites.Register();
         UnitTemplates.Register();
+        HomeDialogTemplates.Register();
+        // After the loading scenes, whose placeholder it replaces.
+        HomeScene.Register();
     }
 }
