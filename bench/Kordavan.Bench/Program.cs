@@ -8,14 +8,32 @@ if (args.Length > 0 && args[0] == "scenario")
     return;
 }
 // "battle" and "paths" run the physics and navigation checks the same way.
-if (args.Length > 0 && args[0] == "battle")
+if (args.Length > 0 && (args[0] == "battle" || args[0] == "battle-full"))
 {
-    BattleScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+    BattleScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600, full: args[0] == "battle-full");
+    return;
+}
+// "pool-churn" runs pooled spawns with timed releases alone.
+if (args.Length > 0 && args[0] == "pool-churn")
+{
+    PoolChurnScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+    return;
+}
+// "check NAME" and "check-window NAME" run one of the game's check scenes.
+if (args.Length > 1 && (args[0] == "check" || args[0] == "check-window"))
+{
+    Environment.ExitCode = CheckSceneScenario.Run(args[1], args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 600, window: args[0] == "check-window");
     return;
 }
 if (args.Length > 0 && args[0] == "paths")
 {
     PathScenario.Run(paths: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
+    return;
+}
+// "perks" asks a player build's per-frame queries the same way.
+if (args.Length > 0 && args[0] == "perks")
+{
+    PerkQueryScenario.Run(steps: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200000);
     return;
 }
 // "ui" runs the 300-widget canvas with 50 tweens the same way.
@@ -52,6 +70,12 @@ if (args.Length > 0 && args[0] == "save")
 if (args.Length > 0 && args[0] == "units")
 {
     UnitsScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+    return;
+}
+// "icons [rounds]" paints the whole icon sheet once cold and then warm, on one core.
+if (args.Length > 0 && args[0] == "icons")
+{
+    IconScenario.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(FrameLoopBenchmark).Assembly).Run(args);

@@ -25,6 +25,12 @@ public static class DesktopBackend
     }
 
     /// <summary>
+    /// Finds the text's fonts through fontconfig and publishes them in <see cref="TextFonts"/>,
+    /// without a window or the native library (opening a window does this too).
+    /// </summary>
+    public static void LocateFonts() => SystemFonts.Locate();
+
+    /// <summary>
     /// Opens the resizable window and finds the fonts. Throws <see cref="InvalidOperationException"/>
     /// when the window cannot be created (no display, no OpenGL).
     /// </summary>

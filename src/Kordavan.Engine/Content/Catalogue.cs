@@ -35,8 +35,10 @@ public static class Catalogue
         sceneBuilders[name] = builder;
     }
 
+    /// <summary>Whether the key names a template, a scene, a configuration asset or a sprite (which a producer then paints).</summary>
     public static bool IsValidKey(string? key) =>
-        !string.IsNullOrEmpty(key) && (templateBuilders.ContainsKey(key) || sceneBuilders.ContainsKey(key) || ConfigAssets.Exists(key));
+        !string.IsNullOrEmpty(key) && (templateBuilders.ContainsKey(key) || sceneBuilders.ContainsKey(key) || ConfigAssets.Exists(key)
+            || Ui.Sprites.Exists(key));
 
     public static bool IsTemplate(string key) => templateBuilders.ContainsKey(key);
     public static bool IsScene(string key) => sceneBuilders.ContainsKey(key);
@@ -94,7 +96,7 @@ public static class Catalogue
 
     /// <summary>
     /// Loads synchronously. T is <see cref="SceneObject"/> (a template), a component on a template's
-    /// root, or a configuration asset type. An unknown key gives null and a warning.
+    /// root, a <see cref="Ui.Sprite"/>, or a configuration asset type. An unknown key gives null and a warning.
     /// </summary>
     public static T? Load<T>(string key) where T : class
     {
@@ -109,6 +111,12 @@ public static class Catalogue
         if (string.IsNullOrEmpty(key))
         {
             error = "load of an empty key";
+            return null;
+        }
+        if (typeof(T) == typeof(Ui.Sprite))
+        {
+            if (Ui.Sprites.TryGet(key, out var sprite)) return (T)(object)sprite;
+            error = $"no sprite is registered or painted under \"{key}\"";
             return null;
         }
         if (typeof(T) == typeof(SceneObject) || typeof(Component).IsAssignableFrom(typeof(T)))

@@ -186,7 +186,8 @@ public static class ConfigAssets
 
     /// <summary>
     /// The content check: every file must load into its registered type, a file without one is
-    /// an error, and every asset reference must name a catalogue key. Returns the errors, one a line.
+    /// an error, and every asset reference must name a catalogue key (icon keys included: their
+    /// producers paint them). Returns the errors, one a line.
     /// </summary>
     public static List<string> CheckAll()
     {
@@ -213,8 +214,13 @@ public static class ConfigAssets
             foreach (var (name, asset) in cache)
             {
                 foreach (var (path, line, key) in asset.AssetRefs)
-                    if (!Exists(key) && !Catalogue.IsValidKey(key))
-                        errors.Add(ConfigAssetException.Describe(name, path, line, $"no template or asset has the key \"{key}\""));
+                {
+                    if (Exists(key) || Catalogue.IsValidKey(key)) continue;
+                    string problem = Ui.Sprites.IsProducedKey(key)
+                        ? $"no icon is painted under the key \"{key}\""
+                        : $"no template, asset or sprite has the key \"{key}\"";
+                    errors.Add(ConfigAssetException.Describe(name, path, line, problem));
+                }
             }
         }
         return errors;

@@ -110,7 +110,9 @@ internal sealed class ContentBinder
         if (registered != null && !declared.IsAssignableFrom(registered))
             throw Error(node, $"expected a {declared.Name} asset; \"{key}\" is a {registered.Name}");
         var type = registered ?? declared;
-        if (type.IsAbstract || type.IsInterface) throw Error(node, $"no type is registered for the asset \"{key}\"");
+        // An abstract type with kinds is fine: the file names its kind at its root.
+        if ((type.IsAbstract || type.IsInterface) && ConfigAssets.KindsFor(type) == null)
+            throw Error(node, $"no type is registered for the asset \"{key}\"");
         // Errors inside the other file name that file.
         return ConfigAssets.Load(type, key)!;
     }

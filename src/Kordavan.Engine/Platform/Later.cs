@@ -11,6 +11,10 @@ public static class Later
             try { source.SetResult(work()); }
             catch (Exception e) { source.SetException(e); }
         });
+        // The awaiter hears of a failure; when the host stops before its continuation runs (a scene
+        // left mid-call), the failure must not come back later as an unobserved task on another run.
+        source.Task.ContinueWith(static t => _ = t.Exception, CancellationToken.None,
+            TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return source.Task;
     }
 

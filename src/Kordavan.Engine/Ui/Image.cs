@@ -20,11 +20,14 @@ public sealed class Image : Graphic
         set => sprite = value;
     }
 
-    /// <summary>Sets the sprite by its registered name; an unknown name draws a magenta box.</summary>
+    /// <summary>
+    /// Sets the sprite by its key (a registered name or a key a producer paints, such as "icon/award/0");
+    /// an unknown key draws a magenta box, null or "" draws nothing.
+    /// </summary>
     public string? SpriteName
     {
-        get => sprite?.Name;
-        set => sprite = value == null ? null : Sprites.Get(value);
+        get => sprite is { IsBlank: false } s ? s.Name : null;
+        set => sprite = Sprites.Get(value);
     }
 
     /// <summary>In [0, 1]; NaN or infinity count as 0 and are reported once.</summary>
@@ -47,6 +50,7 @@ public sealed class Image : Graphic
         var c = Shown(alpha);
         if (c.A <= 0f || !ctx.Place(Rect!, out var dest, out float ppu, out float rotation)) return;
         var s = sprite ?? Sprites.Get(Sprites.White);
+        if (s.IsBlank) return;
         if (s.IsMissing)
         {
             ctx.Renderer.DrawSprite(s, dest, new Color(1f, 0f, 1f, alpha), 0f);

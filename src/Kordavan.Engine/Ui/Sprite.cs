@@ -42,5 +42,8 @@ public sealed class Sprite
     /// <summary>The stand-in for an unknown name.</summary>
     public bool IsMissing { get; internal init; }
 
+    /// <summary>The answer for no name at all, or a key that names no sprite: an image with it draws nothing.</summary>
+    public bool IsBlank { get; internal init; }
+
     public override string ToString() => Name;
 }

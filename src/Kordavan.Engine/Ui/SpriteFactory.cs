@@ -95,6 +95,34 @@ public static class SpriteFactory
         return Shape(name, size, size, p => MathF.Min(Segment(p, new Vector2(-e, 0f), new Vector2(e, 0f)), Segment(p, new Vector2(0f, -e), new Vector2(0f, e))) - w);
     }
 
+    /// <summary>A square with rounded corners filling the sprite less a margin.</summary>
+    public static Sprite RoundedSquare(string name, int size)
+    {
+        float half = size * 0.42f, r = size * 0.12f;
+        return Shape(name, size, size, p =>
+        {
+            var q = new Vector2(MathF.Abs(p.X), MathF.Abs(p.Y)) - new Vector2(half - r);
+            return new Vector2(MathF.Max(q.X, 0f), MathF.Max(q.Y, 0f)).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
+        });
+    }
+
+    /// <summary>A regular polygon of <paramref name="sides"/> corners, the first one pointing up.</summary>
+    public static Sprite RegularPolygon(string name, int size, int sides)
+    {
+        var pts = new Vector2[Math.Max(3, sides)];
+        for (int i = 0; i < pts.Length; i++)
+        {
+            float ang = MathF.PI / 2f + i * 2f * MathF.PI / pts.Length;
+            pts[i] = new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * (0.46f * size);
+        }
+        return Shape(name, size, size, p => Polygon(p, pts));
+    }
+
+    public static Sprite Hexagon(string name, int size) => RegularPolygon(name, size, 6);
+
+    /// <summary>A square standing on a corner.</summary>
+    public static Sprite Rhombus(string name, int size) => RegularPolygon(name, size, 4);
+
     /// <summary>A five-pointed star, pointing up.</summary>
     public static Sprite Star(string name, int size)
     {

@@ -69,6 +69,14 @@ public partial class GameManager : Component
     [RuntimeState] internal int _drawCardDialogInRow;
     [RuntimeState] internal SelectCardResultData _cards = new();
 
+    /// <summary>Appends a chosen card to the results the card-result dialog shows; nothing without a battle.</summary>
+    public static void AddCard(SelectCardResultDataItem item)
+    {
+        Live?._cards.list.Add(item);
+    }
+
+    internal static SelectCardResultData? CardResults => Live?._cards;
+
     // The state a pause interrupted, which a resume returns to: a menu opened after a lost
     // battle or a passed stage must not set the AI and spawners going again.
     [RuntimeState] GameState _resumeState = GameState.Playing;

@@ -16,7 +16,7 @@ public class LocalityStageData : LocalityDataBase<LocalityStageData>
     public bool cleared = true;
 
     /// <summary>Stores the run and writes the save file at once.</summary>
-    public void StoreStageData(int currentStage, StagePlayerData? data, Dictionary<Card, int>? cards)
+    public void StoreStageData(int currentStage, StagePlayerData? data, OrderedDictionary<Card, int>? cards)
     {
         stagePlayerData = data;
         stage = currentStage;

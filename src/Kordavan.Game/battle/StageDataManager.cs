@@ -213,14 +213,17 @@ public class StageDataManager : Component
 
     public static void AddSkill(int id) => Live?._cardManager.CardSelected(id);
 
-    public static void SetPlayerPerk(PlayerPerk? playerPerk) => Live?._cardManager.SetPlayerPerk(playerPerk);
+    public static void SetPlayerPerk(PlayerPerk? playerPerk)
+    {
+        if (playerPerk != null) Live?._cardManager.SetPlayerPerk(playerPerk);
+    }
 
-    public static Dictionary<Card, int>? GetOwnedCard() => Live?._cardManager.ownCards;
+    public static OrderedDictionary<Card, int>? GetOwnedCard() => Live?._cardManager.ownCards;
 
     public static List<Card>? GetDefaultCard() => Live?._cardManager.defaultCards;
 
     public static List<string>? GetWaitingToSelectCards(RandomWeightConfig? cardRandom, int count) =>
-        Live?._cardManager.GetWaitingToSelectCards(cardRandom, count);
+        cardRandom == null ? null : Live?._cardManager.GetWaitingToSelectCards(cardRandom, count);
 
     // ---- bonus stage ----
 

@@ -51,6 +51,7 @@ public static class GameContent
     // The content folder's own: the start scenes and the shared templates built here.
     static void RegisterOwn()
     {
+        IconContent.Register();
         Catalogue.RegisterScene(BootScene.Name, BootScene.Build);
         Catalogue.RegisterScene(LoginScene.Name, LoginScene.Build);
         LoadingScenes.Register();

@@ -83,10 +83,12 @@ public static class HomeDialogTemplates
         var element = root.AddComponent<LayoutElement>();
         element.PreferredWidth = 220;
         element.PreferredHeight = 320;
-        var icon = UiFactory.CreateImage(root.Transform, "Icon", "star", HomeUi.Gold, new Vector2(140, 140));
+        var icon = UiFactory.CreateImage(root.Transform, "Icon", "star", Color.White, new Vector2(140, 140));
         ((RectTransform)icon.Transform).AnchoredPosition = new Vector2(0, 40);
         var view = root.AddComponent<CardUnlockView>();
-        view.cardName = HomeUi.Label(root.Transform, "Name", "", 36, HomeUi.Ink, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(200, 60));
+        view.bgImage = bg;
+        view.icon = icon;
+        view.nameLabel = HomeUi.Label(root.Transform, "Name", "", 36, HomeUi.Ink, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(200, 60));
         return root;
     }
 

@@ -32,6 +32,9 @@ public static class ButtonsAndListsCheckScene
     /// <summary>The content's scroll, 22 rows and a bit down: every view has been recycled at least once.</summary>
     public const float ScrollOffset = 2450f;
 
+    public const string DiamondIcon = "icon/award/1";
+    const float IconSize = 96f;
+
     [StaticCache("fixed names, never written")]
     public static readonly string[] ListNames = { "先锋", "猎豹", "烈焰", "寒霜" };
 
@@ -89,9 +92,20 @@ public static class ButtonsAndListsCheckScene
         var button = face.Object.AddComponent<Button>();
         button.TargetGraphic = face;
         var label = UiFactory.CreateLabel(face.Transform, "", 56, Color.White);
+        // The coin button takes its icon from the award table; the diamond button shows a fixed one.
+        var icon = UiFactory.CreateImage(face.Transform, "Icon", null, Color.White, new Vector2(IconSize, IconSize));
+        ((RectTransform)icon.Transform).Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20 + IconSize / 2, 0), new Vector2(IconSize, IconSize));
         var ext = face.Object.AddComponent<T>();
-        if (ext is ConsumeButton consume) consume.priceLabel = label;
-        if (ext is DiamondConsumeButton diamond) diamond.diamondPriceLabel = label;
+        if (ext is ConsumeButton consume)
+        {
+            consume.priceLabel = label;
+            consume.icon = icon;
+        }
+        if (ext is DiamondConsumeButton diamond)
+        {
+            diamond.diamondPriceLabel = label;
+            icon.SpriteName = DiamondIcon;
+        }
         return ext;
     }
 

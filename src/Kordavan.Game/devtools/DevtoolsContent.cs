@@ -13,5 +13,6 @@ public static class DevtoolsContent
         CameraCheckScene.Register();
         DevScenes.Register(EffectsCheckScene.Name, EffectsCheckScene.Title, EffectsCheckScene.Build);
         DevScenes.Register(UnitCheckScene.Name, UnitCheckScene.Title, UnitCheckScene.Build);
+        DevScenes.Register(IconSheetScene.Name, IconSheetScene.Title, IconSheetScene.Build);
     }
 }

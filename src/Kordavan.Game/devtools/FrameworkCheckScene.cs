@@ -15,6 +15,7 @@ public static class FrameworkCheckScene
     public const string DialogTitle = "领取奖励";
     public const string DialogBody = "恭喜获得 金币 ×500";
     public const string ToastText = "钻石不足";
+    public const string RewardIcon = "icon/award/0";
 
     static readonly Color Page = Color.FromBytes(0xEE, 0xF1, 0xF6);
     static readonly Color Ink = Color.FromBytes(0x32, 0x32, 0x32);
@@ -49,8 +50,10 @@ public static class FrameworkCheckScene
         var title = UiFactory.CreateText(root.Transform, "Title", DialogTitle, 60, Ink, new Vector2(760, 100));
         ((RectTransform)title.Transform).Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(760, 100));
         var body = UiFactory.CreateText(root.Transform, "Body", "", 44, Ink, new Vector2(760, 80));
-        // Above the centre, where the waiting spinner turns.
-        ((RectTransform)body.Transform).AnchoredPosition = new Vector2(0, 130);
+        // Above the centre, where the waiting spinner turns; the coins' icon before the text.
+        ((RectTransform)body.Transform).AnchoredPosition = new Vector2(40, 130);
+        var icon = UiFactory.CreateImage(root.Transform, "Icon", RewardIcon, Color.White, new Vector2(96, 96));
+        ((RectTransform)icon.Transform).AnchoredPosition = new Vector2(-230, 130);
         var close = UiFactory.CreateButton(root.Transform, "CloseButton", "确定", Blue, new Vector2(320, 110));
         ((RectTransform)close.Transform).Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(320, 110));
         var dialog = root.AddComponent<FrameworkCheckDialog>();

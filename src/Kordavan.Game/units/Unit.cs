@@ -195,7 +195,7 @@ public class Unit : Component
         if (!IsRunning(_regenRoutine)) _regenRoutine = StartRoutine(HitPointRegenRoutine());
     }
 
-    static bool IsRunning(RoutineHandle? routine) => routine != null && !routine.IsDone;
+    static bool IsRunning(RoutineHandle? routine) => routine is { IsDone: false };
 
     /// <summary>Anchors or frees the unit; an anchored unit loses its speeds for good. Ends with <see cref="Init"/>.</summary>
     public void SetAnchorDown(bool v)
@@ -356,6 +356,18 @@ public class Unit : Component
         (uint)_currentWeaponGroupIndex < (uint)weaponGroups.Count ? weaponGroups[_currentWeaponGroupIndex] : null;
 
     public int GetCurrentWeaponGroupIndex() => _currentWeaponGroupIndex;
+
+    // Weapon-group changes that perks ask for; the weapon groups' firing is still to come, so these change nothing yet.
+    public void SwitchWeapon(int newIndex) { }
+    public void AddWeapon(WeaponInstance? weapon, bool replaceWeapon, bool temporary, float temporaryTimer) { }
+    public void WeaponPowerUp(bool temporary, float temporaryTimer) { }
+    public void ChangeWeaponAmmo(int amount) { }
+    public void ChangeAllWeaponEffect(int effectID) { }
+    public void ChangeWeaponEffect(Weapons.Toolkit.Weapon weapon, int effectID) { }
+    public void ChangeWeaponEffect(int effectID) { }
+    public void ChangeAllWeaponAbility(int abilityID) { }
+    public void ChangeWeaponAbility(Weapons.Toolkit.Weapon weapon, int effectID) { }
+    public void ChangeWeaponAbility(int abilityID) { }
 
     public void ShowUnitSpawnEffect()
     {

@@ -2,7 +2,15 @@ using Kordavan.Engine;
 
 namespace Kordavan.Game.Units;
 
-/// <summary>The player's active abilities. Only the type is here so far.</summary>
+/// <summary>A player unit's abilities. Only the entries the perk build calls are here so far.</summary>
 public class UnitAbilityManager : Component
 {
+    /// <summary>Adds the ability with that id, replacing the one with <paramref name="replaceAbilityID"/> when it is there.</summary>
+    public virtual void AddAbility(int newAbilityID, int replaceAbilityID) { }
+
+    /// <summary>The unit's shield broke.</summary>
+    public virtual void OnShieldReset() { }
+
+    /// <summary>The unit's shield is up again.</summary>
+    public virtual void OnShieldRestore() { }
 }

@@ -3,15 +3,24 @@ using Kordavan.Game.Growth;
 
 namespace Kordavan.Game.Units;
 
-/// <summary>The player's tank and every officer tank.</summary>
+/// <summary>A player tank or an officer tank.</summary>
 public class UnitPlayer : Unit
 {
     /// <summary>The catalogue id of the tank this unit is.</summary>
     public string tankId = "";
+    /// <summary>The card the card manager grants at the start of a run; 0 for none.</summary>
+    public int defaultCard;
+    /// <summary>Load the level progression when created.</summary>
+    public bool loadProgress;
+    public bool saveUponChange;
+    public bool saveProgress;
+    /// <summary>Number used in the progression's settings keys.</summary>
+    public int playerID;
 
-    /// <summary>The in-run build; the unit's own <see cref="PlayerPerk"/> when the template leaves it empty.</summary>
+    /// <summary>The in-run build; the unit's own <see cref="PlayerPerk"/> (added when missing) when the template leaves it empty.</summary>
     public PlayerPerk? _perk;
 
+    [RuntimeState] PlayerProgression? _progress;
     [RuntimeState] float _hitPointBase;
 
     public PlayerPerk? perk => _perk;
@@ -19,7 +28,10 @@ public class UnitPlayer : Unit
     protected override void OnCreate()
     {
         IsPlayer = true;
-        if (_perk == null) _perk = GetComponent<PlayerPerk>();
+        _progress = GetComponent<PlayerProgression>();
+        _progress?.SetPlayer(this);
+        if (!_perk.Exists()) _perk = GetComponent<PlayerPerk>() ?? Object.AddComponent<PlayerPerk>();
+        _perk!.SetPlayer(this);
         _hitPointBase = hitPointFull;
         base.OnCreate();
     }
@@ -33,6 +45,10 @@ public class UnitPlayer : Unit
     public virtual float GetVelocity() => 0f;
 
     public PlayerPerk? GetPlayerPerk() => _perk.Exists() ? _perk : _perk = GetComponent<PlayerPerk>();
+    public PlayerProgression? GetPlayerProgression() => _progress;
+
+    /// <summary>Asked by the progression after each change.</summary>
+    public bool SaveUponChange() => saveUponChange && saveProgress;
 
     /// <summary>1 + the build's score bonus; 1 without a build.</summary>
     public float GetScoreMultiplier() => GetPlayerPerk() is { } perk ? 1f + perk.scoreGainMul : 1f;
@@ -44,4 +60,28 @@ public class UnitPlayer : Unit
 
     /// <summary>The base full hit points; the level, perk and effect bonuses are still to come.</summary>
     public override float GetFullHitPoint() => _hitPointBase;
+
+    public override void GainPerkCurrency(int value)
+    {
+        if (value > 0 && _perk.Exists()) _perk!.GainCurrency(value);
+    }
+
+    public override void GainExp(int val)
+    {
+        if (!_progress.Exists()) return;
+        float mul = _perk.Exists() ? 1f + _perk!.GetExpGainMul() : 1f;
+        _progress!.GainExp((int)(val * mul));
+    }
+
+    public override UnitAbilityManager? GetAbilityManager() => GetComponent<UnitAbilityManager>();
+
+    /// <summary>Sets the unit's local scale to the same value on every axis.</summary>
+    public void SetScale(float scale) => Transform.LocalScale = new System.Numerics.Vector3(scale, scale, scale);
+
+    // Weapon muzzles and ability changes: weapons and abilities are still to come, so these change nothing yet.
+    public void ChangeWeaponMuzzles() { }
+    public void ChangeAllAbilityEffect(int effectID) { }
+    public void ChangeAbilityEffect(int abilityID, int effectID) { }
+    public void ChangeAllAbilityLaunchObj(SceneObject? launchObj) { }
+    public void ChangeAbilityLaunchObj(int abilityID, SceneObject? launchObj) { }
 }

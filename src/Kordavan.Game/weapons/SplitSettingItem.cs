@@ -1,6 +1,8 @@
 namespace Kordavan.Game.Weapons;
 
-/// <summary>One split step of a shot: how it splits when it hits.</summary>
+/// <summary>One split step of a shot.</summary>
 public class SplitSettingItem
 {
+    /// <summary>Children of the split.</summary>
+    public int count = 8;
 }

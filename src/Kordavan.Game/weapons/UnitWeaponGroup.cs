@@ -14,6 +14,8 @@ public class UnitWeaponGroup
     public bool useEnergyAsAmmo;
     /// <summary>The group may not fire; for the ULT group, the tank's ULT is locked.</summary>
     public bool fireDisable;
+    /// <summary>The group's weapons, in firing order.</summary>
+    public List<UnitWeaponGroupItem> weaponItems = new();
 
     [Kordavan.Engine.RuntimeState] Unit? _owner;
     [Kordavan.Engine.RuntimeState] bool _isUlt, _active;

@@ -2,7 +2,9 @@ using Kordavan.Engine;
 
 namespace Kordavan.Game.Weapons;
 
-/// <summary>One weapon of a weapon group. Only the type is here so far.</summary>
+/// <summary>One weapon of a weapon group. Only its identity is here so far.</summary>
 public class WeaponInstance : Component
 {
+    /// <summary>Equal to the weapon's database entry id.</summary>
+    public int ID;
 }

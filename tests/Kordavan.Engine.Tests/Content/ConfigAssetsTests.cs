@@ -271,7 +271,7 @@ public sealed class ConfigAssetsTests
         {
             "content/Stray.json: no type is registered for this file (ConfigAssets.RegisterType)",
             "content/Weapons/Bad.json: $.name: expected a string (line 1)",
-            "content/GameConfig.json: $.prefab: no template or asset has the key \"Nowhere\" (line 1)",
+            "content/GameConfig.json: $.prefab: no template, asset or sprite has the key \"Nowhere\" (line 1)",
         }, errors);
     }
 
@@ -284,6 +284,23 @@ public sealed class ConfigAssetsTests
             .With("Weapons/Light/Pea", "{\"bullet\": \"Bullets/Fast\"}")
             .Ready();
 
+        Assert.Empty(ConfigAssets.CheckAll());
+    }
+
+    [Fact]
+    public void A_file_of_an_abstract_type_with_kinds_names_its_kind_and_is_shared_where_referenced()
+    {
+        ConfigAssets.RegisterType<FixturePerk>("SharedPerks/*");
+        using var content = new ContentFolder()
+            .With("SharedPerks/Wall", "{\"kind\": \"shield\", \"id\": \"wall\", \"layers\": 2}")
+            .With("Perks", "{\"all\": [\"SharedPerks/Wall\"], \"starters\": [\"SharedPerks/Wall\"]}")
+            .Ready();
+
+        var config = ConfigAssets.Load<FixturePerkConfig>("Perks")!;
+        var wall = Assert.IsType<ShieldPerk>(config.all[0]);
+        Assert.Equal(2, wall.layers);
+        Assert.Same(wall, config.starters[0]);
+        Assert.Same(wall, ConfigAssets.Load<FixturePerk>("SharedPerks/Wall"));
         Assert.Empty(ConfigAssets.CheckAll());
     }
 

@@ -15,8 +15,8 @@ static class BattleFixture
     // Card 12 has two levels, card 30 one.
     public const string Cards = """
         { "cardList": [
-            { "ID": 12, "name": "火力", "perkList": [ { "description": "一级" }, { "description": "二级" } ] },
-            { "ID": 30, "name": "护甲", "perkList": [ { "description": "一级" } ] } ] }
+            { "ID": 12, "name": "火力", "perkList": [ { "kind": "GeneralStatsPerk", "description": "一级" }, { "kind": "GeneralStatsPerk", "description": "二级" } ] },
+            { "ID": 30, "name": "护甲", "perkList": [ { "kind": "GeneralStatsPerk", "description": "一级" } ] } ] }
         """;
 
     public static HeadlessHost Host(params (string Name, string Json)[] more)

@@ -123,7 +123,7 @@ public sealed class StageRunTests : IDisposable
         StageBattle();
         Assert.Equal(new[] { (12, 2), (30, 1) }, StageDataManager.GetOwnedCard()!.Select(kv => (kv.Key.ID, kv.Value)));
         Assert.True(LogCapture.ContainsPart(LogLevel.Warning, "card 99"));
-        Assert.True(LogCapture.ContainsPart(LogLevel.Warning, "card 12 twice"));
+        Assert.True(LogCapture.ContainsPart(LogLevel.Warning, "card 12 is listed twice"));
         Assert.True(LogCapture.ContainsPart(LogLevel.Warning, "5 cards and 4 levels"));
     }
 

@@ -45,12 +45,18 @@ public class ContentCheckTests
         // A fresh host per scene: a check scene may start loads of its own that would replace the next one.
         foreach (var name in names)
         {
-            using var host = new HeadlessHost();
-            GameContent.Register();
-            var handle = Scenes.Load(name);
-            host.StepFrames(2);
-            Assert.True(handle.Status == LoadStatus.Succeeded, name);
-            Assert.True(LogCapture.Count(LogLevel.Error) == 0, name + ": " + string.Join("\n", LogCapture.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text)));
+            using (var host = new HeadlessHost())
+            {
+                GameContent.Register();
+                var handle = Scenes.Load(name);
+                host.StepFrames(2);
+                Assert.True(handle.Status == LoadStatus.Succeeded, name);
+                Assert.True(LogCapture.Count(LogLevel.Error) == 0, name + ": " + string.Join("\n", LogCapture.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text)));
+            }
+            // A platform answer still pending when the host stops faults unobserved; let it surface
+            // now, not inside the next scene's host (a scene that allocates much brings the collection on).
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
         }
     }
 }

@@ -17,6 +17,7 @@ static class DataFixture
     {
         var host = new HeadlessHost(utcNow: utcNow ?? DefaultUtc, zone: Utc8, memoryStores: memoryStores);
         DataContent.Register();
+        Kordavan.Game.Growth.GrowthContent.Register();
         SaveFile.CacheFile();
         return host;
     }

@@ -32,7 +32,7 @@ public sealed class SkillTests : IDisposable
                     { "tankId": "sa", "commonAttacks": [ {{Attacks(0, 0, 2)}} ],
                       "ultAttack": { "skillType": "Ult", "description": "大招", "unlockLevel": 1 },
                       "talentSkill": { "skillType": "Passivity", "description": "天赋", "unlockLevel": 7 },
-                      "skills": [ {{Passives((3, 2, "null"), (4, 99, """{ "icon": "plus" }"""), (5, 0, "null"))}} ] },
+                      "skills": [ {{Passives((3, 2, "null"), (4, 99, """{ "kind": "GeneralStatsPerk", "icon": "plus" }"""), (5, 0, "null"))}} ] },
                     { "tankId": "sb", "commonAttacks": [ {{Attacks(1, 2, 3)}} ],
                       "ultAttack": { "skillType": "Ult", "description": "大招", "unlockLevel": 1 },
                       "talentSkill": { "skillType": "Passivity", "description": "天赋", "unlockLevel": 1 },

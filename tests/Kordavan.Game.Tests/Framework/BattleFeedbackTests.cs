@@ -98,7 +98,7 @@ public sealed class BattleFeedbackTests : IDisposable
             case "altFail": Skar.FireAltFail(who, "Ability on Cooldown"); break;
             case "abilityFail": Skar.AbilityActivationFailFail(who, "Insufficient Energy"); break;
             case "levelUp": Skar.PlayerLevelUp(who, 2); break;
-            case "perk": Skar.PerkPurchased(who, new Perk()); break;
+            case "perk": Skar.PerkPurchased(who, new GeneralStatsPerk()); break;
         }
     }
 

@@ -24,6 +24,8 @@ public class ButtonsAndListsCheckSceneTests
         Assert.Equal("<color=#FF0000>800</color>", Label("CoinsUnaffordable"));
         Assert.Equal("<color=#FFFFFF>50</color>/100", Label("DiamondsAffordable"));
         Assert.Equal("<color=#FF0000>300</color>/100", Label("DiamondsUnaffordable"));
+        Assert.Equal(2, host.Renderer.Commands.Count(c => c.Kind == DrawKind.Sprite && c.Sprite == "icon/award/0"));
+        Assert.Equal(2, host.Renderer.Commands.Count(c => c.Kind == DrawKind.Sprite && c.Sprite == ButtonsAndListsCheckScene.DiamondIcon));
 
         var list = Objects.FindFirst<ListViewExt>()!;
         Assert.Equal(ButtonsAndListsCheckScene.ListNames.Length, list.Items.Count);

@@ -23,6 +23,7 @@ public class FrameworkCheckSceneTests
         Assert.Equal(DialogCanvasTemplate.SortingOrder, Order(FrameworkCheckScene.DialogBody));
         Assert.Equal(ToastCanvasTemplate.SortingOrder, Order(FrameworkCheckScene.ToastText));
         Assert.Contains(commands, c => c.CanvasOrder == WaitingCanvasTemplate.SortingOrder && c.Sprite == "circle");
+        Assert.Contains(commands, c => c.CanvasOrder == DialogCanvasTemplate.SortingOrder && c.Sprite == FrameworkCheckScene.RewardIcon);
         Assert.Equal(1, DialogManager.OpeningDialogCount);
         Assert.True(Toast.IsShowing && Waiting.IsShowing);
         Assert.Equal(0, LogCapture.Count(LogLevel.Error));

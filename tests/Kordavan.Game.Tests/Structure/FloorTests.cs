@@ -47,12 +47,15 @@ public class FloorTests
     const string CardResultsReason = "the controller keeps the draw dialogs' card results (SelectCardResultData), the battle UI's record";
     const string SettlementReason = "the mode fills the settlement screen's record (SettlementData) that the game-over screen opens";
     const string DamageTextReason = "every hit-point change of a unit (ApplyAttack, ApplyDamage, GainHitPoint, \"Immuned\") creates the battle UI's floating text record (TextOverlay)";
+    const string CardResultLineReason = "a chosen card becomes one line of the card-result dialog (SelectCardResultDataItem), the battle UI's record";
+    const string CardTraitReason = "the card face shows its trait with the card view's trait setting (CardView.CardTraitSetting)";
     const string MapTestReason = "GetObjectiveStage answers the map tool's stage count (MapTest.totalStage) when no level manager exists";
 
     /// <summary>Upward references the design fixes: (referring type, target type) → why. It only shrinks, except where a design fixes a new one.</summary>
     public static readonly Dictionary<(string From, string To), string> Allowed = new()
     {
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.SelectCardResultData")] = CardResultsReason,
+        [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.SelectCardResultDataItem")] = CardResultLineReason,
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.UIOverlayManager")] = OverlayRescaleReason,
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.Devtools.MapTest")] = MapTestReason,
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
@@ -148,6 +151,8 @@ public class FloorTests
         [("Kordavan.Game.Framework.VibrateControl", "Kordavan.Game.Weapons.UnitWeaponGroup")] = BattleHubReason,
         [("Kordavan.Game.Framework.VibrateControl", "Kordavan.Game.Weapons.WeaponInstance")] = BattleHubReason,
         [("Kordavan.Game.Framework.VideoButton", "Kordavan.Game.Platform.VideoManger")] = VideoReason,
+        [("Kordavan.Game.Growth.CardManager", "Kordavan.Game.BattleUi.SelectCardResultDataItem")] = CardResultLineReason,
+        [("Kordavan.Game.Growth.CardUnlockView", "Kordavan.Game.BattleUi.CardView")] = CardTraitReason,
         [("Kordavan.Game.Platform.VideoManger", "Kordavan.Game.Home.AchievementLocalityData")] = VideoRecordsReason,
         [("Kordavan.Game.Platform.VideoManger", "Kordavan.Game.Home.VipData")] = VideoRecordsReason,
         [("Kordavan.Game.Platform.VideoManger", "Kordavan.Game.Home.VipUpgradeData")] = VideoRecordsReason,

@@ -99,7 +99,14 @@ static class UnitFixture
         o.Layer = Skar.PlayerLayer;
         o.Transform.Position = position;
         if (perk) o.AddComponent<PlayerPerk>();
-        return o.AddComponent<FixturePlayer>();
+        var unit = o.AddComponent<FixturePlayer>();
+        // A player unit adds its own build at creation; "no perk" means one taken away afterwards.
+        if (!perk)
+        {
+            Objects.DestroyNow(unit._perk);
+            unit._perk = null;
+        }
+        return unit;
     }
 
     public static GameManager Battle(bool playing = true)
