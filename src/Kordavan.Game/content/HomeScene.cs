@@ -19,7 +19,9 @@ namespace Kordavan.Game.Content;
 public static class HomeScene
 {
     public const string Name = "HomeScene";
+    [StaticCache("fixed names, never changed")]
     public static readonly string[] TabNames = { "ShopTab", "TankTab", "BattleTab", "TrainingTab", "ChipTab" };
+    [StaticCache("fixed titles, never changed")]
     public static readonly string[] TabTitles = { "商店", "坦克", "战斗", "训练", "芯片" };
 
     const float TopBarHeight = 130f;
@@ -221,9 +223,9 @@ public static class HomeScene
 
         // The team: three turning previews, a card under each, locks on the aide seats.
         var centre = new Vector2(0.5f, 0.5f);
-        play.showMainPreviewRoot = PreviewRoot(page, "MainPreview", new Vector2(0, 180), 170f, 200f);
-        play.showLeftPreviewRoot = PreviewRoot(page, "LeftPreview", new Vector2(-330, 90), 130f, 160f);
-        play.showRightPreviewRoot = PreviewRoot(page, "RightPreview", new Vector2(330, 90), 130f, 200f);
+        play.showMainPreviewRoot = PreviewRoot(page, "MainPreview", new Vector2(0, 190), 120f, 200f);
+        play.showLeftPreviewRoot = PreviewRoot(page, "LeftPreview", new Vector2(-330, 90), 90f, 160f);
+        play.showRightPreviewRoot = PreviewRoot(page, "RightPreview", new Vector2(330, 90), 90f, 200f);
         play.tankMainTouchArea = HomeUi.Rect(page, "MainTouchArea", centre, new Vector2(0, 200), new Vector2(380, 420));
         play.tankLeftTouchArea = HomeUi.Rect(page, "LeftTouchArea", centre, new Vector2(-330, 110), new Vector2(300, 360));
         play.tankRightTouchArea = HomeUi.Rect(page, "RightTouchArea", centre, new Vector2(330, 110), new Vector2(300, 360));
@@ -350,7 +352,7 @@ public static class HomeScene
             ((RectTransform)selected.Transform).Stretch();
             selected.PointerTarget = false;
             selected.Enabled = false;
-            HomeUi.Label(tab.Transform, "Title", TabTitles[i], 52, HomeUi.Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 80));
+            HomeUi.Label(tab.Transform, "Title", TabTitles[i], 52, HomeUi.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, 22), new Vector2(200, 80));
             var button = tab.Object.AddComponent<Button>();
             button.TargetGraphic = tab;
             var item = tab.Object.AddComponent<NavigateBarItem>();
@@ -360,7 +362,7 @@ public static class HomeScene
             if (i == 1) tankDot = Dot(tab.Transform);
             if (i == 4) chipDot = Dot(tab.Transform);
             // The battle tab is always open; the others lock until their level.
-            if (i != 2) masks[i] = HomeUi.Lock(tab.Transform, "Lock", 30);
+            if (i != 2) masks[i] = HomeUi.Lock(tab.Transform, "Lock", 26, labelAtBottom: true);
         }
         return group;
     }

@@ -16,7 +16,7 @@ public static class HomeUi
     public static readonly Color Blue = Color.FromBytes(0x2F, 0x80, 0xED);
     public static readonly Color Green = Color.FromBytes(0x3C, 0xB3, 0x71);
     public static readonly Color Red = Color.FromBytes(0xE5, 0x48, 0x4D);
-    public static readonly Color Shade = new(0f, 0f, 0f, 0.72f);
+    public static readonly Color Shade = new(0f, 0f, 0f, 0.62f);
 
     public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size) =>
         UiFactory.CreateRect(parent, name, size).Place(anchor, anchor, at, size);
@@ -54,12 +54,18 @@ public static class HomeUi
     }
 
     /// <summary>A full-size overlay that takes the taps on what it covers, with its lock text.</summary>
-    public static Kordavan.Game.Home.LockMask Lock(Transform parent, string name, float fontSize)
+    public static Kordavan.Game.Home.LockMask Lock(Transform parent, string name, float fontSize, bool labelAtBottom = false)
     {
         var shade = UiFactory.CreateImage(parent, name, Sprites.PanelRounded, Shade, Vector2.Zero);
         shade.Type = ImageType.Sliced;
         ((RectTransform)shade.Transform).Stretch();
-        var text = UiFactory.CreateLabel(shade.Transform, "", fontSize, Ink, TextAnchor.MiddleCenter, 6f);
+        Text text;
+        if (labelAtBottom)
+        {
+            // Under the title it covers, which stays readable through the shade.
+            text = Label(shade.Transform, "Text", "", fontSize, Gold, new Vector2(0.5f, 0f), new Vector2(0, 34), new Vector2(204, 50));
+        }
+        else text = UiFactory.CreateLabel(shade.Transform, "", fontSize, Ink, TextAnchor.MiddleCenter, 6f);
         text.PointerTarget = false;
         text.Wrap = true;
         var mask = shade.Object.AddComponent<Kordavan.Game.Home.LockMask>();

@@ -10,6 +10,8 @@ namespace Kordavan.Game.Home;
 /// </summary>
 public static class RedDotRules
 {
+    const string ChipConfigAssetName = "ChipConfigAsset";
+
     /// <summary>Some catalogue tank, owned or not, has the fragments for a next tier.</summary>
     public static bool TankTab()
     {
@@ -21,6 +23,8 @@ public static class RedDotRules
     /// <summary>Some chip can be unlocked, or upgraded at its level, with the fragments it holds.</summary>
     public static bool ChipTab()
     {
+        // Until the chip table ships there are no chips, and no dot; its loader would report it missing.
+        if (!ConfigAssets.Exists(ChipConfigAssetName)) return false;
         foreach (var id in ChipConfig.GetAllChipId())
         {
             var row = ChipConfig.GetChipConfig(id);
