@@ -10,7 +10,6 @@ namespace Kordavan.Game.Home;
 /// </summary>
 public static class RedDotRules
 {
-    const string ChipConfigAssetName = "ChipConfigAsset";
 
     /// <summary>Some catalogue tank, owned or not, has the fragments for a next tier.</summary>
     public static bool TankTab()
@@ -24,7 +23,7 @@ public static class RedDotRules
     public static bool ChipTab()
     {
         // Until the chip table ships there are no chips, and no dot; its loader would report it missing.
-        if (!ConfigAssets.Exists(ChipConfigAssetName)) return false;
+        if (!ConfigAssets.Exists(ChipConfig.scriptableObjectPath)) return false;
         foreach (var id in ChipConfig.GetAllChipId())
         {
             var row = ChipConfig.GetChipConfig(id);
