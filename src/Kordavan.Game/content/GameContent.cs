@@ -68,5 +68,6 @@ public static class GameContent
         HomeDialogTemplates.Register();
         // After the loading scenes, whose placeholder it replaces.
         HomeScene.Register();
+        HomeSceneH.Register();
     }
 }
