@@ -65,6 +65,9 @@ public static class HomeDialogTemplates
         var layout = stock.Object.AddComponent<HorizontalLayout>();
         layout.Spacing = 24;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
+        // Faces keep their own size, side by side and centred.
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
         dialog.stockRoot = stock;
         dialog.unlockCardView = new AssetRef(CardFace);
         var ok = HomeUi.Button(root.Transform, "ConfirmButton", "确定", HomeUi.Blue, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(320, 100));
