@@ -68,6 +68,8 @@ public static class HomeUi
         else text = UiFactory.CreateLabel(shade.Transform, "", fontSize, Ink, TextAnchor.MiddleCenter, 6f);
         text.PointerTarget = false;
         text.Wrap = true;
+        // A click target of its own, so a tap on the overlay stops here and never reaches the button below.
+        shade.Object.AddComponent<Button>().TargetGraphic = shade;
         var mask = shade.Object.AddComponent<Kordavan.Game.Home.LockMask>();
         mask.unlockLabel = text;
         mask.acceptEqual = false;
