@@ -77,6 +77,8 @@ public class HomePlayManage : PanelInstance
         _mainRectTransform = tankMainTouchArea;
         _leftRectTransform = tankLeftTouchArea;
         _rightRectTransform = tankRightTouchArea;
+        // Only warms the loader's cache; a dialog not registered yet is left alone.
+        if (!morePatternView.IsEmpty && Catalogue.IsTemplate(morePatternView.Key!)) AssetManager.LoadAsync(morePatternView, null);
         LocalStageDataCheck(LocalityStageData.GetLocalityData());
     }
 
