@@ -1,17 +1,16 @@
 using Kordavan.Engine;
+using Kordavan.Game.Data;
 
 namespace Kordavan.Game.Home;
 
-/// <summary>The replay state that the battle, the settlement and the home page read.</summary>
+/// <summary>The home screen's replay choice: an already passed level played again.</summary>
 public static class ReBattleData
 {
-    /// <summary>Whether the battle being entered is a replay of a passed level.</summary>
     public static bool isReBattle;
-    /// <summary>The level being replayed.</summary>
     public static int level;
 
-    /// <summary>The level a replay plays; 0 when it is no replay.</summary>
-    public static int GetLevel() => isReBattle ? level : 0;
+    /// <summary>The level being played: the replayed one during a replay, else the player's level.</summary>
+    public static int GetLevel() => isReBattle ? level : GamePlayerData.GetLevel();
 
     [StaticReset]
     static void Reset()

@@ -362,6 +362,8 @@ public class Unit : Component
     public void AddWeapon(WeaponInstance? weapon, bool replaceWeapon, bool temporary, float temporaryTimer) { }
     public void WeaponPowerUp(bool temporary, float temporaryTimer) { }
     public void ChangeWeaponAmmo(int amount) { }
+    /// <summary>Ammunition from a pickup: every group with a negative <paramref name="ammoID"/>, else the current one.</summary>
+    public void GainAmmo(int ammoID, int value) { }
     public void ChangeAllWeaponEffect(int effectID) { }
     public void ChangeWeaponEffect(Weapons.Toolkit.Weapon weapon, int effectID) { }
     public void ChangeWeaponEffect(int effectID) { }

@@ -2,7 +2,7 @@ using Kordavan.Engine;
 
 namespace Kordavan.Game.Units;
 
-/// <summary>A player unit's abilities. Only the entries the perk build calls are here so far.</summary>
+/// <summary>A player unit's abilities. Only the entries the perk build and the pickups call are here so far.</summary>
 public class UnitAbilityManager : Component
 {
     /// <summary>Adds the ability with that id, replacing the one with <paramref name="replaceAbilityID"/> when it is there.</summary>
@@ -13,4 +13,7 @@ public class UnitAbilityManager : Component
 
     /// <summary>The unit's shield is up again.</summary>
     public virtual void OnShieldRestore() { }
+
+    /// <summary>Activates the ability at the transform without cost or cooldown; abilities are still to come.</summary>
+    public void TriggerAbility(Growth.Ability? ability, Transform? unitT) { }
 }
