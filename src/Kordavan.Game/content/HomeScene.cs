@@ -259,11 +259,12 @@ public static class HomeScene
         more.OnClick.Bind(play, p => p.OpenMorePatternView());
         play.moreGameButton = more.Object;
 
+        // Hidden with the top bar while the side panel is open; later screens put their page hurdles here.
         var hurdle = UiFactory.CreateRect(page, "ChangePanelHurdle", Vector2.Zero);
         hurdle.Stretch();
-        hurdle.Object.SetActive(false);
-        play.changePanelHurdle = null;
+        play.changePanelHurdle = hurdle.Object;
         play.settingPanel = BuildSettingPanel(page, play, shell.TopData.Object);
+        play.settingPanel.GetComponent<SettingView>()!.changePanelHurdle = hurdle.Object;
         return play;
     }
 
