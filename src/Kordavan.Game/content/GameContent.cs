@@ -67,5 +67,9 @@ public static class GameContent
         PassivitySprites.Register();
         UnitTemplates.Register();
         StageMarkTemplates.Register();
+        HomeDialogTemplates.Register();
+        // After the loading scenes, whose placeholder it replaces.
+        HomeScene.Register();
+        HomeSceneH.Register();
     }
 }

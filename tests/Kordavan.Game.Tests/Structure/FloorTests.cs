@@ -49,6 +49,8 @@ public class FloorTests
     const string DamageTextReason = "every hit-point change of a unit (ApplyAttack, ApplyDamage, GainHitPoint, \"Immuned\") creates the battle UI's floating text record (TextOverlay)";
     const string CardResultLineReason = "a chosen card becomes one line of the card-result dialog (SelectCardResultDataItem), the battle UI's record";
     const string CardTraitReason = "the card face shows its trait with the card view's trait setting (CardView.CardTraitSetting)";
+    const string HomeUploadReason = "the home page manager runs the periodic cloud upload (SaveSyncManager.CheckAndUpload) at each home start, taking it over from the start-up placeholder";
+    const string DevGateReason = "the popup rig's bound battle-win shortcut (OpenGameWin) acts only behind the developer gate (DevMode.IsOn)";
     const string MapTestReason = "GetObjectiveStage answers the map tool's stage count (MapTest.totalStage) when no level manager exists";
     const string ChallengeReason = "a challenge mode reads its tier rewards (ChallengeModeConfig) and counts the day's battle (ChallengeDailyData), home records of the challenge screen";
     const string ReBattleReason = "the stage table's level is the home screen's replay choice (ReBattleData.GetLevel)";
@@ -160,6 +162,8 @@ public class FloorTests
         [("Kordavan.Game.Growth.CardUnlockView", "Kordavan.Game.BattleUi.CardView")] = CardTraitReason,
         [("Kordavan.Game.Growth.CollectibleApplyEffect", "Kordavan.Game.Progression.TrainingSkillManager")] = TrainingBonusReason,
         [("Kordavan.Game.Growth.CollectibleHitPointGained", "Kordavan.Game.Progression.TrainingSkillManager")] = TrainingBonusReason,
+        [("Kordavan.Game.Home.MainMenuManager", "Kordavan.Game.Startup.SaveSyncManager")] = HomeUploadReason,
+        [("Kordavan.Game.Home.SetCentrePosition", "Kordavan.Game.Devtools.DevMode")] = DevGateReason,
         [("Kordavan.Game.Platform.VideoManger", "Kordavan.Game.Home.AchievementLocalityData")] = VideoRecordsReason,
         [("Kordavan.Game.Platform.VideoManger", "Kordavan.Game.Home.VipData")] = VideoRecordsReason,
         [("Kordavan.Game.Platform.VideoManger", "Kordavan.Game.Home.VipUpgradeData")] = VideoRecordsReason,
