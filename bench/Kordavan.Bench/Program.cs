@@ -78,10 +78,34 @@ if (args.Length > 0 && args[0] == "units")
     UnitsScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
     return;
 }
+// "motion [frames]" steps 200 moving, aiming units with cooling and reloading groups, then prices a fire request.
+if (args.Length > 0 && args[0] == "motion")
+{
+    MotionScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+    return;
+}
 // "icons [rounds]" paints the whole icon sheet once cold and then warm, on one core.
 if (args.Length > 0 && args[0] == "icons")
 {
     IconScenario.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);
+    return;
+}
+// "stage" judges a stage of 100 enemies and 20 pickups every frame, with area draws and the portal waiting.
+if (args.Length > 0 && args[0] == "stage")
+{
+    StageScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
+    return;
+}
+// "pickups" runs 200 idle and flying pickups the same way.
+if (args.Length > 0 && args[0] == "pickups")
+{
+    PickupScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
+    return;
+}
+// "maps [seeds]" builds every stage map over the seeds: blueprint, build layers, navigation, longest spread frame.
+if (args.Length > 0 && args[0] == "maps")
+{
+    MapBuildScenario.Run(seeds: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20);
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(FrameLoopBenchmark).Assembly).Run(args);

@@ -61,11 +61,17 @@ public static class GameContent
         ToastCanvasTemplate.Register();
         WaitingCanvasTemplate.Register();
         CommonMatchingViewTemplate.Register();
+        MapTiles.Register();
         HomeAudioRig.Register();
         BattleAudioRig.Register();
         BattleCameraTemplate.Register();
         EffectTemplates.Register();
         PassivitySprites.Register();
         UnitTemplates.Register();
+        StageMarkTemplates.Register();
+        HomeDialogTemplates.Register();
+        // After the loading scenes, whose placeholder it replaces.
+        HomeScene.Register();
+        HomeSceneH.Register();
     }
 }

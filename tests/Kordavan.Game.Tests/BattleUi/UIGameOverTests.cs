@@ -28,7 +28,7 @@ public sealed class UIGameOverTests : IDisposable
 
     [Theory]
     // case, mode, won, time-out, tutorial revive seen, revive items, revives used, revives allowed, lose award,
-    // → the dialog, opened after the 1.5 s delay or at once, the coin line, the tutorial flag afterwards
+    // → the dialog, opened after the 1.5 s delay or at once, the lose-award line added (-1: none), the tutorial flag afterwards
     [InlineData("won", GameModeType.Stage, true, false, true, 0, 0, 1, 500, BattleUiFixture.Settlement, true, -1, true)]
     [InlineData("time-out", GameModeType.Stage, false, true, false, 1, 0, 1, 500, BattleUiFixture.Settlement, true, 500, false)]
     [InlineData("first stage loss", GameModeType.Stage, false, false, false, 0, 0, 1, 500, BattleUiFixture.Tutorial, false, -1, true)]
@@ -72,9 +72,15 @@ public sealed class UIGameOverTests : IDisposable
         {
             var data = Assert.IsType<SettlementData>(opened[0].Data);
             Assert.Equal(won, data.isWin);
-            var coins = data.awardDataList.Where(a => a.type.type == 0).ToArray();
-            if (coinLine < 0) Assert.Empty(coins);
-            else Assert.Equal(coinLine, Assert.Single(coins).amount);
+            // The mode's own reward lines, then the lose award on top of a lost stage run.
+            var modeLines = new SettlementData();
+            if (won || mode == GameModeType.Stage) GameManager.SetSettlementData(modeLines);
+            Assert.Equal(modeLines.awardDataList.Count + (coinLine < 0 ? 0 : 1), data.awardDataList.Count);
+            if (coinLine >= 0)
+            {
+                var last = data.awardDataList[^1];
+                Assert.Equal((0, coinLine), (last.type.type, last.amount));
+            }
             if (mode != GameModeType.Stage) Assert.Empty(data.awardDataList);
         }
         if (dialog == BattleUiFixture.Revive) Assert.IsType<ResurgenceData>(opened[0].Data);
