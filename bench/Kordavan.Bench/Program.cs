@@ -19,6 +19,12 @@ if (args.Length > 0 && args[0] == "pool-churn")
     PoolChurnScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
     return;
 }
+// "hud" runs the battle heads-up display over a battle in play the same way.
+if (args.Length > 0 && args[0] == "hud")
+{
+    HudScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+    return;
+}
 // "check NAME" and "check-window NAME" run one of the game's check scenes.
 if (args.Length > 1 && (args[0] == "check" || args[0] == "check-window"))
 {

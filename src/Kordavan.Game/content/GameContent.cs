@@ -1,5 +1,6 @@
 using Kordavan.Engine;
 using Kordavan.Game.Battle;
+using Kordavan.Game.BattleUi;
 using Kordavan.Game.Data;
 using Kordavan.Game.Devtools;
 using Kordavan.Game.Framework;
@@ -41,6 +42,7 @@ public static class GameContent
         WeaponsContent.Register();
         GrowthContent.Register();
         BattleContent.Register();
+        BattleUiContent.Register();
         HomeContent.Register();
         ProgressionContent.Register();
         StartupContent.Register();

@@ -17,4 +17,9 @@ public class ReleasableItemManager : Component
     public static void AddItem(AttackAbilityBase? item)
     {
     }
+
+    /// <summary>Removes the battle's item manager when leaving the battle; there is none to remove yet.</summary>
+    public static void DestroySelf()
+    {
+    }
 }

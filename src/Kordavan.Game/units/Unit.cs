@@ -840,12 +840,12 @@ public class Unit : Component
     }
 
     public float IsReload() => GetCurrentWeaponGroup()?.IsReload() ?? 1f;
-    public bool UseEnergyAsAmmo() => GetCurrentWeaponGroup()?.useEnergyAsAmmo ?? false;
-    public bool Reloading() => GetCurrentWeaponGroup()?.Reloading() ?? false;
-    public float GetReloadDuration() => GetCurrentWeaponGroup()?.GetReloadDuration() ?? 0f;
-    public float GetCurrentReload() => GetCurrentWeaponGroup()?.GetCurrentReload() ?? 0f;
-    public int GetCurrentClip() => GetCurrentWeaponGroup()?.GetCurrentClip() ?? 0;
-    public int GetAmmo() => GetCurrentWeaponGroup()?.GetAmmo() ?? 0;
+    public virtual bool UseEnergyAsAmmo() => GetCurrentWeaponGroup()?.useEnergyAsAmmo ?? false;
+    public virtual bool Reloading() => GetCurrentWeaponGroup()?.Reloading() ?? false;
+    public virtual float GetReloadDuration() => GetCurrentWeaponGroup()?.GetReloadDuration() ?? 0f;
+    public virtual float GetCurrentReload() => GetCurrentWeaponGroup()?.GetCurrentReload() ?? 0f;
+    public virtual int GetCurrentClip() => GetCurrentWeaponGroup()?.GetCurrentClip() ?? 0;
+    public virtual int GetAmmo() => GetCurrentWeaponGroup()?.GetAmmo() ?? 0;
 
     /// <summary>Every group gains for an id below 0, else only the current one.</summary>
     public void GainAmmo(int ammoID, int value)
