@@ -19,7 +19,8 @@ public sealed class BattleWorld : IDisposable
 
     readonly HeadlessHost host;
 
-    public BattleWorld()
+    /// <param name="full">Adds 300 routines started and finished a second and 2,000 pooled spawns with timed releases a second.</param>
+    public BattleWorld(bool full = false)
     {
         host = new HeadlessHost(memoryStores: true);
         LogCapture.Enabled = false;
@@ -81,6 +82,12 @@ public sealed class BattleWorld : IDisposable
             var s = shot.AddComponent<BenchShot>();
             s.Direction = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
             s.Speed = 12f;
+        }
+        if (full)
+        {
+            var extras = new SceneObject("battle extras");
+            extras.AddComponent<BenchRoutines>().perSecond = 300f;
+            extras.AddComponent<PoolChurnDriver>().churn = new PoolChurn(2000f, "bench/battle-churn");
         }
         host.StepFrames(240);
     }
@@ -171,4 +178,57 @@ public sealed class BenchShot : Component
 
     protected override void OnTriggerEnter(Collider other) => Contacts++;
     protected override void OnTriggerStay(Collider other) => Contacts++;
+}
+
+/// <summary>
+/// Starts routines at a steady rate; each waits half a second and ends. The routines are reusable
+/// objects, not iterator methods, so the only allocations left would be the scheduler's.
+/// </summary>
+public sealed class BenchRoutines : Component
+{
+    public float perSecond = 300f;
+    public int Finished;
+
+    [RuntimeState] readonly Stack<HalfSecond> free = new();
+    [RuntimeState] float owed;
+
+    protected override void OnFrame()
+    {
+        owed += perSecond * Time.Delta;
+        while (owed >= 1f)
+        {
+            owed -= 1f;
+            var r = free.Count > 0 ? free.Pop() : new HalfSecond(this);
+            r.Begin();
+            StartRoutine(r);
+        }
+    }
+
+    internal void Done(HalfSecond r)
+    {
+        Finished++;
+        free.Push(r);
+    }
+
+    internal sealed class HalfSecond(BenchRoutines owner) : System.Collections.IEnumerator
+    {
+        int step;
+        public object? Current { get; private set; }
+
+        public void Begin() => step = 0;
+
+        public bool MoveNext()
+        {
+            if (step++ == 0)
+            {
+                Current = Wait.Seconds(0.5f);
+                return true;
+            }
+            Current = null;
+            owner.Done(this);
+            return false;
+        }
+
+        public void Reset() => step = 0;
+    }
 }

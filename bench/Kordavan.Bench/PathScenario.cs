@@ -9,8 +9,7 @@ public static class PathScenario
     public static void Run(int paths)
     {
         using var world = new PathWorld();
-        var warm = Stopwatch.StartNew();
-        while (warm.Elapsed.TotalSeconds < 1.5) world.FindOne();
+        WarmUp.Run(() => world.FindOne());
         var times = new double[paths];
         int complete = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -8,9 +8,27 @@ if (args.Length > 0 && args[0] == "scenario")
     return;
 }
 // "battle" and "paths" run the physics and navigation checks the same way.
-if (args.Length > 0 && args[0] == "battle")
+if (args.Length > 0 && (args[0] == "battle" || args[0] == "battle-full"))
 {
-    BattleScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+    BattleScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600, full: args[0] == "battle-full");
+    return;
+}
+// "pool-churn" runs pooled spawns with timed releases alone.
+if (args.Length > 0 && args[0] == "pool-churn")
+{
+    PoolChurnScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+    return;
+}
+// "hud" runs the battle heads-up display over a battle in play the same way.
+if (args.Length > 0 && args[0] == "hud")
+{
+    HudScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+    return;
+}
+// "check NAME" and "check-window NAME" run one of the game's check scenes.
+if (args.Length > 1 && (args[0] == "check" || args[0] == "check-window"))
+{
+    Environment.ExitCode = CheckSceneScenario.Run(args[1], args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 600, window: args[0] == "check-window");
     return;
 }
 if (args.Length > 0 && args[0] == "paths")
@@ -66,10 +84,34 @@ if (args.Length > 0 && args[0] == "abilities")
     AbilityScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1800);
     return;
 }
+// "motion [frames]" steps 200 moving, aiming units with cooling and reloading groups, then prices a fire request.
+if (args.Length > 0 && args[0] == "motion")
+{
+    MotionScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+    return;
+}
 // "icons [rounds]" paints the whole icon sheet once cold and then warm, on one core.
 if (args.Length > 0 && args[0] == "icons")
 {
     IconScenario.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);
+    return;
+}
+// "stage" judges a stage of 100 enemies and 20 pickups every frame, with area draws and the portal waiting.
+if (args.Length > 0 && args[0] == "stage")
+{
+    StageScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
+    return;
+}
+// "pickups" runs 200 idle and flying pickups the same way.
+if (args.Length > 0 && args[0] == "pickups")
+{
+    PickupScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
+    return;
+}
+// "maps [seeds]" builds every stage map over the seeds: blueprint, build layers, navigation, longest spread frame.
+if (args.Length > 0 && args[0] == "maps")
+{
+    MapBuildScenario.Run(seeds: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20);
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(FrameLoopBenchmark).Assembly).Run(args);

@@ -9,9 +9,7 @@ public static class RenderScenario
     public static void Run(int frames)
     {
         using var world = new RenderWorld();
-        // Two seconds of frames first, so that the measured ones run fully compiled code.
-        var warm = Stopwatch.StartNew();
-        while (warm.Elapsed.TotalSeconds < 2.0) world.Frame();
+        WarmUp.Run(world.Frame);
         var times = new double[frames];
         long commands = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -63,7 +61,7 @@ public static class RenderWindowScenario
             desktop.Window.SetTargetFrameRate(0);
             RenderWorld.Build();
             const float Delta = 1f / 60f;
-            for (int i = 0; i < 120; i++) Kordavan.Engine.Hosting.HostSession.Frame(Delta);
+            WarmUp.Run(() => Kordavan.Engine.Hosting.HostSession.Frame(Delta));
             var times = new double[frames];
             long calls = 0;
             long before = GC.GetAllocatedBytesForCurrentThread();

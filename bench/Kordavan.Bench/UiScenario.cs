@@ -9,7 +9,7 @@ public static class UiScenario
     public static void Run(int frames)
     {
         using var world = new UiWorld();
-        for (int i = 0; i < 200; i++) world.Frame();
+        WarmUp.Run(world.Frame);
         long before = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) world.Frame();

@@ -12,20 +12,25 @@ internal static class SystemFonts
     const int MaxAttempts = 6;
     static readonly TimeSpan QueryTimeout = TimeSpan.FromSeconds(20); // a first run may build fontconfig's cache
 
+    // Fontconfig's answers hold for the run: each query runs once, and the two matches run side by side.
+    static readonly Dictionary<string, Task<(string? Output, string? Warning)>> answers = new();
+
     /// <summary>The faces to draw with. Latin is null when the CJK face serves Latin too or none was found.</summary>
     public static (FontFile? Latin, FontFile? Cjk) Locate()
     {
-        var matched = FontConfigQuery.ParseRecords(Run("fc-match", FontConfigQuery.MatchChinese));
+        var chineseQuery = Ask("fc-match", FontConfigQuery.MatchChinese);
+        var latinQuery = Ask("fc-match", FontConfigQuery.MatchLatin);
+        var matched = FontConfigQuery.ParseRecords(Answer(chineseQuery));
         var cjk = FirstUsable(FontConfigQuery.RankChinese(matched, Array.Empty<FontCandidate>()), ChineseSample, out var cjkFrom);
         if (cjk == null)
         {
-            var listed = FontConfigQuery.ParseRecords(Run("fc-list", FontConfigQuery.ListChinese));
+            var listed = FontConfigQuery.ParseRecords(Answer(Ask("fc-list", FontConfigQuery.ListChinese)));
             cjk = FirstUsable(FontConfigQuery.RankChinese(Array.Empty<FontCandidate>(), listed), ChineseSample, out cjkFrom);
         }
 
         FontFile? latin = null;
         FontCandidate? latinFrom = null;
-        var latinMatch = FontConfigQuery.ChooseLatin(FontConfigQuery.ParseRecords(Run("fc-match", FontConfigQuery.MatchLatin)));
+        var latinMatch = FontConfigQuery.ChooseLatin(FontConfigQuery.ParseRecords(Answer(latinQuery)));
         // Another face of the CJK collection has the same Latin glyphs; one copy in memory is enough.
         bool sameFile = latinMatch != null && cjkFrom != null && latinMatch.File == cjkFrom.File;
         if (latinMatch != null && !sameFile)
@@ -77,8 +82,34 @@ internal static class SystemFonts
         return null;
     }
 
-    /// <summary>Runs a fontconfig tool with an argument list (never a shell). Null when it is missing, fails or hangs.</summary>
-    static string? Run(string program, IReadOnlyList<string> arguments)
+    /// <summary>The query's answer, started now on a worker thread unless it was asked before in this run.</summary>
+    static Task<(string? Output, string? Warning)> Ask(string program, IReadOnlyList<string> arguments)
+    {
+        string key = program + "\u0001" + string.Join('\u0001', arguments);
+        lock (answers)
+        {
+            if (!answers.TryGetValue(key, out var task))
+                answers[key] = task = Task.Run(() => Run(program, arguments));
+            return task;
+        }
+    }
+
+    // Waits for the answer; its warning, if any, is logged here on the caller's thread.
+    static string? Answer(Task<(string? Output, string? Warning)> query)
+    {
+        var (output, warning) = query.GetAwaiter().GetResult();
+        if (warning != null) Log.Warning("{0}", warning);
+        return output;
+    }
+
+    [StaticReset]
+    static void Reset()
+    {
+        lock (answers) answers.Clear();
+    }
+
+    /// <summary>Runs a fontconfig tool with an argument list (never a shell). No output when it is missing, fails or hangs, and a warning saying which.</summary>
+    static (string? Output, string? Warning) Run(string program, IReadOnlyList<string> arguments)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -92,26 +123,23 @@ internal static class SystemFonts
         try
         {
             using var process = Process.Start(start);
-            if (process == null) return null;
+            if (process == null) return (null, null);
             var output = process.StandardOutput.ReadToEndAsync();
             var errors = process.StandardError.ReadToEndAsync();
             if (!process.WaitForExit(QueryTimeout))
             {
                 try { process.Kill(); } catch (InvalidOperationException) { }
-                Log.Warning("font: {0} did not answer within {1} s", program, QueryTimeout.TotalSeconds);
-                return null;
+                return (null, string.Format(System.Globalization.CultureInfo.InvariantCulture, "font: {0} did not answer within {1} s", program, QueryTimeout.TotalSeconds));
             }
             if (process.ExitCode != 0)
             {
-                Log.Warning("font: {0} failed ({1}): {2}", program, process.ExitCode, errors.Result.Trim());
-                return null;
+                return (null, string.Format(System.Globalization.CultureInfo.InvariantCulture, "font: {0} failed ({1}): {2}", program, process.ExitCode, errors.Result.Trim()));
             }
-            return output.Result;
+            return (output.Result, null);
         }
         catch (Win32Exception)
         {
-            Log.Warning("font: {0} is not installed (package fontconfig)", program);
-            return null;
+            return (null, "font: " + program + " is not installed (package fontconfig)");
         }
     }
 }

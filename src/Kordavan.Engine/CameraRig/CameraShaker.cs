@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Kordavan.Engine.Rendering;
 
@@ -26,7 +25,8 @@ public class CameraShaker : Component
     static readonly List<CameraShaker> shakers = new();
 
     [RuntimeState] float phase;
-    [RuntimeState] RoutineHandle? reset;
+    // Read in the late hook, before the rig takes the offset: a shake comes with every shot.
+    [RuntimeState] FrameTimer reset;
 
     /// <summary>The offset this frame, in camera axes (x right, y up).</summary>
     public Vector2 Offset { get; private set; }
@@ -50,6 +50,19 @@ public class CameraShaker : Component
     }
 
     protected override void OnEnable() => shakers.Add(this);
+
+    protected override void OnLateFrame()
+    {
+        if (!reset.Ended()) return;
+        reset.Stop();
+        ResetToIdle();
+    }
+
+    /// <summary>Returns to idle once <paramref name="duration"/> has passed in its time mode, at the latest request.</summary>
+    protected void ResetAfter(float duration, bool unscaled) => reset.Start(duration, unscaled);
+
+    /// <summary>Forgets a pending return to idle.</summary>
+    protected void CancelReset() => reset.Stop();
     protected override void OnDisable() => shakers.Remove(this);
 
     /// <summary>Shakes for <paramref name="duration"/> with the default amplitude and frequency.</summary>
@@ -65,28 +78,20 @@ public class CameraShaker : Component
         TargetAmplitude = amplitude;
         TargetFrequency = frequency;
         Unscaled = unscaled;
-        if (reset is { } r) StopRoutine(r);
-        reset = null;
+        reset.Stop();
         if (infinite) return;
         if (!(duration > 0f) || !Object.ActiveInHierarchy)
         {
             ResetToIdle();
             return;
         }
-        reset = StartRoutine(ResetAfter(duration, unscaled));
+        ResetAfter(duration, unscaled);
     }
 
     public void ResetToIdle()
     {
         TargetAmplitude = IdleAmplitude;
         TargetFrequency = IdleFrequency;
-    }
-
-    IEnumerator ResetAfter(float duration, bool unscaled)
-    {
-        yield return unscaled ? Wait.RealSeconds(duration) : Wait.Seconds(duration);
-        reset = null;
-        ResetToIdle();
     }
 
     /// <summary>Moves the noise on by a frame; the rig calls it once per frame.</summary>

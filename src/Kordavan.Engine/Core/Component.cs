@@ -16,7 +16,7 @@ public abstract class Component
     // Lifecycle bookkeeping; never copied by Instantiate.
     internal bool created, live, alive = true, firstFrameDone, firstFramePending, destroyQueued, inFrameLists;
     internal long orderSeq, enableSeq;
-    internal List<RoutineHandle>? routines;
+    internal List<RoutineSlot>? routines;
 
     public SceneObject Object => obj;
     public Transform Transform => obj.Transform;
@@ -83,7 +83,7 @@ public abstract class Component
 
     public void StopRoutine(RoutineHandle? handle)
     {
-        if (handle != null && ReferenceEquals(handle.owner, this)) handle.Stop();
+        if (handle is { } h && h.IsOwnedBy(this)) h.Stop();
     }
 
     public void StopAllRoutines() => Routines.StopAll(this);

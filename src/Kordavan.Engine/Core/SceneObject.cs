@@ -66,9 +66,17 @@ public sealed class SceneObject
         set
         {
             if ((uint)value > 31u) throw new ArgumentOutOfRangeException(nameof(value), value, "a layer is 0 to 31");
+            if (layer == value) return;
             layer = value;
+            layerListener?.Invoke(this);
         }
     }
+
+    /// <summary>
+    /// Told after each change of <see cref="Layer"/>. The physics world sets it on collider objects,
+    /// since its broad phase keeps each collider's layer beside its box; null costs one check.
+    /// </summary>
+    internal Action<SceneObject>? layerListener;
 
     public Transform Transform { get; }
     public bool ActiveSelf => activeSelf;

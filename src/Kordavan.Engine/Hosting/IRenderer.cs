@@ -45,13 +45,13 @@ public interface IRenderer
     void EndCamera();
 
     /// <summary>A mesh placed by <paramref name="world"/> (engine convention) in a material's look, <paramref name="overrides"/> taking precedence over its values.</summary>
-    void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material, MaterialPropertyBlock? overrides) { }
+    void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material, MaterialPropertyBlock? overrides);
 
     /// <summary>A triangle strip (vertex pairs across a ribbon, engine convention) with a colour per vertex, alpha-blended.</summary>
-    void DrawStrip(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Color> colors) { }
+    void DrawStrip(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Color> colors);
 
     /// <summary>Flat quads, four corners each in order round the quad (engine convention), a colour per corner, alpha-blended: decals, and particles drawn <paramref name="round"/> (a disc inside each quad).</summary>
-    void DrawQuads(ReadOnlySpan<Vector3> corners, ReadOnlySpan<Color> colors, bool round = false) { }
+    void DrawQuads(ReadOnlySpan<Vector3> corners, ReadOnlySpan<Color> colors, bool round = false);
 
     /// <summary>Fills the whole current target (window or render texture) with a camera's clear colour.</summary>
     void ClearScreen(Color color) { }

@@ -19,25 +19,32 @@ internal sealed class BroadPhaseGrid
     const float CellLimit = 1e6f;
 
     // Boxes as four-wide vectors, so a box test is two vector compares and no branch. The id
-    // rides in the w lane of Min (Max.w is 0); queries put infinities in their w lanes, so that
-    // lane always passes. Two entries fit in a cache line.
+    // rides in the w lane of Min and the layer bit in the w lane of Max; queries put infinities
+    // in their w lanes, so that lane always passes the compare (one set bit is never a NaN), and
+    // the layer bit is tested against the query's mask beside it. Two entries fit in a cache line.
     struct Entry
     {
         public Vector128<float> Min, Max;
 
         public readonly int Id => Min.AsInt32().GetElement(3);
 
-        public static Entry Of(Vector3 min, Vector3 max, int id) => new()
+        public readonly int LayerBit => Max.AsInt32().GetElement(3);
+
+        public static Entry Of(Vector3 min, Vector3 max, int id, int layerBit) => new()
         {
             Min = min.AsVector128().AsInt32().WithElement(3, id).AsSingle(),
-            Max = max.AsVector128().WithElement(3, 0f),
+            Max = max.AsVector128().AsInt32().WithElement(3, layerBit).AsSingle(),
         };
     }
 
     readonly Entry[][] buckets = new Entry[BucketCount][];
     readonly int[] bucketCounts = new int[BucketCount];
+    // The layer bits present in each bucket (and the big list), so that a query passes over a
+    // bucket holding none of its layers without reading its entries. A bit can outlive its last
+    // entry until the next removal there; it only costs a scan.
+    readonly int[] bucketLayers = new int[BucketCount];
     Entry[] big = Array.Empty<Entry>();
-    int bigCount;
+    int bigCount, bigLayers;
     readonly float inverseCell;
     Collider?[] items = new Collider?[64];
     int[] stamps = new int[64];
@@ -69,10 +76,12 @@ internal sealed class BroadPhaseGrid
     {
         int x0 = Cell(c.shape.Min.X), z0 = Cell(c.shape.Min.Z), x1 = Cell(c.shape.Max.X), z1 = Cell(c.shape.Max.Z);
         bool isBig = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > BigCellCount;
-        var entry = Entry.Of(c.shape.Min, c.shape.Max, c.gridId);
+        int layerBit = 1 << c.Object.Layer;
+        var entry = Entry.Of(c.shape.Min, c.shape.Max, c.gridId, layerBit);
         if (c.inGrid && isBig && c.inBigList)
         {
             Find(big, bigCount, c.gridId) = entry;
+            bigLayers |= layerBit;
             return;
         }
         if (c.inGrid && !isBig && !c.inBigList && x0 == c.cellX0 && z0 == c.cellZ0 && x1 == c.cellX1 && z1 == c.cellZ1)
@@ -82,18 +91,20 @@ internal sealed class BroadPhaseGrid
                 {
                     int b = Bucket(x, z);
                     Find(buckets[b], bucketCounts[b], c.gridId) = entry;
+                    bucketLayers[b] |= layerBit;
                 }
             return;
         }
         Remove(c);
         c.gridId = NewId(c);
-        entry = Entry.Of(c.shape.Min, c.shape.Max, c.gridId);
+        entry = Entry.Of(c.shape.Min, c.shape.Max, c.gridId, layerBit);
         c.inGrid = true;
         c.inBigList = isBig;
         c.cellX0 = x0; c.cellZ0 = z0; c.cellX1 = x1; c.cellZ1 = z1;
         if (isBig)
         {
             Append(ref big, ref bigCount, entry);
+            bigLayers |= layerBit;
             return;
         }
         for (int x = x0; x <= x1; x++)
@@ -101,21 +112,23 @@ internal sealed class BroadPhaseGrid
             {
                 int b = Bucket(x, z);
                 Append(ref buckets[b], ref bucketCounts[b], entry);
+                bucketLayers[b] |= layerBit;
             }
     }
+
 
     public void Remove(Collider c)
     {
         if (!c.inGrid) return;
         c.inGrid = false;
         int id = c.gridId;
-        if (c.inBigList) RemoveFrom(ref big, ref bigCount, id);
+        if (c.inBigList) RemoveFrom(ref big, ref bigCount, ref bigLayers, id);
         else
             for (int x = c.cellX0; x <= c.cellX1; x++)
                 for (int z = c.cellZ0; z <= c.cellZ1; z++)
                 {
                     int b = Bucket(x, z);
-                    RemoveFrom(ref buckets[b], ref bucketCounts[b], id);
+                    RemoveFrom(ref buckets[b], ref bucketCounts[b], ref bucketLayers[b], id);
                 }
         items[id] = null;
         freeIds.Push(id);
@@ -153,11 +166,18 @@ internal sealed class BroadPhaseGrid
     }
 
     // Keeps the order of the rest: candidates come out in the order they went in.
-    void RemoveFrom(ref Entry[] entries, ref int count, int id)
+    void RemoveFrom(ref Entry[] entries, ref int count, ref int layers, int id)
     {
+        int rest = 0;
         for (int i = 0; i < count; i++)
         {
-            if (entries[i].Id != id) continue;
+            if (entries[i].Id != id)
+            {
+                rest |= entries[i].LayerBit;
+                continue;
+            }
+            for (int j = i + 1; j < count; j++) rest |= entries[j].LayerBit;
+            layers = rest;
             Array.Copy(entries, i + 1, entries, i, count - i - 1);
             count--;
             if (count <= entries.Length / 4 && entries.Length > MinBucket) Move(ref entries, count, entries.Length / 2);
@@ -196,22 +216,22 @@ internal sealed class BroadPhaseGrid
     }
 
     /// <summary>
-    /// Fills <paramref name="into"/> with each collider whose box meets [min, max], once. A query
-    /// too wide for the grid walks <paramref name="all"/>.
+    /// Fills <paramref name="into"/> with each collider on a layer of <paramref name="layerMask"/>
+    /// whose box meets [min, max], once. A query too wide for the grid walks <paramref name="all"/>.
     /// </summary>
-    public void Gather(Vector3 min, Vector3 max, List<Collider> all, ColliderList into) =>
-        Gather(min, max, default, -1f, all, into);
+    public void Gather(Vector3 min, Vector3 max, int layerMask, List<Collider> all, ColliderList into) =>
+        Gather(min, max, default, -1f, layerMask, all, into);
 
-    /// <summary>As <see cref="Gather(Vector3, Vector3, List{Collider}, ColliderList)"/> around a sphere, dropping boxes farther than its radius; the slack covers rounding, so nothing the exact test takes is dropped.</summary>
-    public void GatherSphere(Vector3 centre, float radius, List<Collider> all, ColliderList into)
+    /// <summary>As <see cref="Gather(Vector3, Vector3, int, List{Collider}, ColliderList)"/> around a sphere, dropping boxes farther than its radius; the slack covers rounding, so nothing the exact test takes is dropped.</summary>
+    public void GatherSphere(Vector3 centre, float radius, int layerMask, List<Collider> all, ColliderList into)
     {
         var r = new Vector3(radius);
         float size = MathF.Max(radius, MathF.Max(MathF.Abs(centre.X), MathF.Max(MathF.Abs(centre.Y), MathF.Abs(centre.Z))));
         float reach = radius + 1e-4f + size * 1e-5f;
-        Gather(centre - r, centre + r, centre, reach * reach, all, into);
+        Gather(centre - r, centre + r, centre, reach * reach, layerMask, all, into);
     }
 
-    void Gather(Vector3 min, Vector3 max, Vector3 centre, float reach2, List<Collider> all, ColliderList into)
+    void Gather(Vector3 min, Vector3 max, Vector3 centre, float reach2, int layerMask, List<Collider> all, ColliderList into)
     {
         into.Clear();
         int x0 = Cell(min.X), z0 = Cell(min.Z), x1 = Cell(max.X), z1 = Cell(max.Z);
@@ -220,7 +240,7 @@ internal sealed class BroadPhaseGrid
             for (int i = 0; i < all.Count; i++)
             {
                 var c = all[i];
-                if (Touches(c.shape.Min, c.shape.Max, min, max) && (reach2 < 0f || Vector3.DistanceSquared(centre, Vector3.Clamp(centre, c.shape.Min, c.shape.Max)) <= reach2)) into.Add(c);
+                if ((layerMask & (1 << c.Object.Layer)) != 0 && Touches(c.shape.Min, c.shape.Max, min, max) && (reach2 < 0f || Vector3.DistanceSquared(centre, Vector3.Clamp(centre, c.shape.Min, c.shape.Max)) <= reach2)) into.Add(c);
             }
             return;
         }
@@ -252,16 +272,17 @@ internal sealed class BroadPhaseGrid
                     if (dx * dx + dz * dz > reach2) continue;
                 }
                 int b = Bucket(x, z);
-                if (sphere) Collect(buckets[b], bucketCounts[b], qMin, qMax, q, reach2, s, true, into);
-                else Collect(buckets[b], bucketCounts[b], qMin, qMax, q, reach2, s, false, into);
+                if ((bucketLayers[b] & layerMask) == 0) continue;
+                if (sphere) Collect(buckets[b], bucketCounts[b], qMin, qMax, q, reach2, layerMask, s, true, into);
+                else Collect(buckets[b], bucketCounts[b], qMin, qMax, q, reach2, layerMask, s, false, into);
             }
         }
-        Collect(big, bigCount, qMin, qMax, q, reach2, 0, sphere, into);
+        if ((bigLayers & layerMask) != 0) Collect(big, bigCount, qMin, qMax, q, reach2, layerMask, 0, sphere, into);
     }
 
     // The box tests run without branches into a list of ids; only the (rare) repeats are branched on.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    void Collect(Entry[] entries, int n, Vector128<float> qMin, Vector128<float> qMax, Vector128<float> q, float reach2, int s, bool sphere, ColliderList into)
+    void Collect(Entry[] entries, int n, Vector128<float> qMin, Vector128<float> qMax, Vector128<float> q, float reach2, int layerMask, int s, bool sphere, ColliderList into)
     {
         if (n == 0) return;
         if (passed.Length < n) passed = new int[Math.Max(n, passed.Length * 2)];
@@ -271,8 +292,11 @@ internal sealed class BroadPhaseGrid
         {
             ref var e = ref entries[i];
             var inside = Vector128.LessThanOrEqual(e.Min, qMax) & Vector128.GreaterThanOrEqual(e.Max, qMin);
-            // 1 when all four lanes passed and, for a sphere, the box is within reach (reach2 − d2 has its sign bit set when not).
+            // 1 when all four lanes passed, the layer is on the mask and, for a sphere, the box is
+            // within reach (reach2 − d2 has its sign bit set when not).
             int ok = (int)((inside.ExtractMostSignificantBits() + 1) >> 4);
+            uint layer = (uint)(e.LayerBit & layerMask);
+            ok &= (int)((layer | (0u - layer)) >> 31);
             if (sphere)
             {
                 var d = q - Vector128.MinNative(Vector128.MaxNative(q, e.Min), e.Max);

@@ -64,7 +64,8 @@ internal static class ContactSystem
             for (int k = 0; k < body.colliders.Count; k++)
             {
                 var a = body.colliders[k];
-                PhysicsWorld.Gather(a.shape.Min - pad, a.shape.Max + pad, candidates);
+                // The layer matrix's row drops forbidden pairs while gathering, before any shape test.
+                PhysicsWorld.Gather(a.shape.Min - pad, a.shape.Max + pad, PhysicsRules.LayerRow(a.Object.Layer), candidates);
                 for (int j = 0; j < candidates.Count; j++)
                 {
                     var b = candidates[j];

@@ -79,7 +79,7 @@ public static class Physics
         }
         radius = NonNegative(radius, "OverlapSphere");
         PhysicsWorld.Sync();
-        PhysicsWorld.GatherSphere(centre, radius, candidates);
+        PhysicsWorld.GatherSphere(centre, radius, layerMask, candidates);
         nears.Clear();
         for (int i = 0; i < candidates.Count; i++)
         {
@@ -102,7 +102,7 @@ public static class Physics
         }
         PhysicsWorld.Sync();
         var box = WorldShape.Box(centre, halfExtents, MathX.NormalizeRotation(rotation));
-        PhysicsWorld.Gather(box.Min, box.Max, candidates);
+        PhysicsWorld.Gather(box.Min, box.Max, layerMask, candidates);
         nears.Clear();
         for (int i = 0; i < candidates.Count; i++)
         {
@@ -119,7 +119,7 @@ public static class Physics
         if (layerMask == 0 || !Finite(centre) || !Finite(halfExtents)) return false;
         PhysicsWorld.Sync();
         var box = WorldShape.Box(centre, halfExtents, MathX.NormalizeRotation(rotation));
-        PhysicsWorld.Gather(box.Min, box.Max, candidates);
+        PhysicsWorld.Gather(box.Min, box.Max, layerMask, candidates);
         for (int i = 0; i < candidates.Count; i++)
         {
             var c = candidates[i];
@@ -154,7 +154,7 @@ public static class Physics
         if (!CheckBuffer(results, "SphereCastAll") || layerMask == 0) return 0;
         if (!CheckCast(origin, ref radius, ref direction, maxDistance, "SphereCastAll")) return 0;
         PhysicsWorld.Sync();
-        GatherSweep(origin, radius, direction, maxDistance);
+        GatherSweep(origin, radius, direction, maxDistance, layerMask);
         entries.Clear();
         for (int i = 0; i < candidates.Count; i++)
         {
@@ -184,7 +184,7 @@ public static class Physics
         hit = default;
         if (layerMask == 0 || !CheckCast(origin, ref radius, ref direction, maxDistance, what)) return false;
         PhysicsWorld.Sync();
-        GatherSweep(origin, radius, direction, maxDistance);
+        GatherSweep(origin, radius, direction, maxDistance, layerMask);
         Collider? best = null;
         float bestT = float.PositiveInfinity, bestTie = 0f;
         for (int i = 0; i < candidates.Count; i++)
@@ -206,7 +206,7 @@ public static class Physics
         return true;
     }
 
-    static void GatherSweep(Vector3 origin, float radius, Vector3 direction, float maxDistance)
+    static void GatherSweep(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask)
     {
         var r = new Vector3(radius);
         if (float.IsPositiveInfinity(maxDistance))
@@ -215,11 +215,11 @@ public static class Physics
             candidates.Clear();
             var all = PhysicsWorld.colliders;
             for (int i = 0; i < all.Count; i++)
-                if (RayMeetsBox(origin, direction, all[i].shape.Min - r, all[i].shape.Max + r)) candidates.Add(all[i]);
+                if ((layerMask & (1 << all[i].Object.Layer)) != 0 && RayMeetsBox(origin, direction, all[i].shape.Min - r, all[i].shape.Max + r)) candidates.Add(all[i]);
             return;
         }
         var end = origin + direction * maxDistance;
-        PhysicsWorld.Gather(Vector3.Min(origin, end) - r, Vector3.Max(origin, end) + r, candidates);
+        PhysicsWorld.Gather(Vector3.Min(origin, end) - r, Vector3.Max(origin, end) + r, layerMask, candidates);
     }
 
     static bool RayMeetsBox(Vector3 o, Vector3 d, Vector3 min, Vector3 max)

@@ -31,6 +31,9 @@ internal static class PhysicsRules
 
     public static bool LayersIgnored(int a, int b) => (matrix[a] & (1u << b)) == 0;
 
+    /// <summary>The layers that <paramref name="layer"/> collides with, as a mask.</summary>
+    public static int LayerRow(int layer) => (int)matrix[layer];
+
     static (long, long) Key(Collider a, Collider b)
     {
         long x = a.CreationNumber, y = b.CreationNumber;

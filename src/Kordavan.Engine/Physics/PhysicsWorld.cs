@@ -20,6 +20,7 @@ internal static class PhysicsWorld
     // changes, which marks the colliders below. The world's own moves are known not to change
     // parents, so they skip looking for a new body.
     static readonly Action<Transform> onTransformChanged = TransformChanged;
+    static readonly Action<SceneObject> onLayerChanged = LayerChanged;
     static bool moving;
 
     public static PhysicsSettings Settings => settings ??= LoadSettings();
@@ -50,6 +51,7 @@ internal static class PhysicsWorld
         c.slot = colliders.Count;
         colliders.Add(c);
         Watch(c.Transform);
+        c.Object.layerListener = onLayerChanged;
         Bind(c, FindBody(c));
         Refresh(c);
     }
@@ -143,9 +145,17 @@ internal static class PhysicsWorld
         MarkBelow(t, rebind: true);
     }
 
+    // The grid keeps the layer bit in each entry: a new layer is placed again at the next sync.
+    static void LayerChanged(SceneObject o)
+    {
+        for (int i = 0; i < o.ComponentCount; i++)
+            if (o.GetComponentAt(i) is Collider c) MarkDirty(c);
+    }
+
     /// <summary>Brings every collider's world shape and cells up to date with the transforms.</summary>
     public static void Sync()
     {
+        if (dirty.Count == 0) return;
         for (int i = 0; i < dirty.Count; i++)
         {
             var c = dirty[i];
@@ -196,10 +206,10 @@ internal static class PhysicsWorld
     }
 
     /// <summary>Candidates whose boxes meet [min, max], in a list that the world reuses.</summary>
-    internal static void Gather(Vector3 min, Vector3 max, ColliderList into) => Grid.Gather(min, max, colliders, into);
+    internal static void Gather(Vector3 min, Vector3 max, int layerMask, ColliderList into) => Grid.Gather(min, max, layerMask, colliders, into);
 
     /// <summary>Candidates whose boxes come within <paramref name="radius"/> of <paramref name="centre"/>.</summary>
-    internal static void GatherSphere(Vector3 centre, float radius, ColliderList into) => Grid.GatherSphere(centre, radius, colliders, into);
+    internal static void GatherSphere(Vector3 centre, float radius, int layerMask, ColliderList into) => Grid.GatherSphere(centre, radius, layerMask, colliders, into);
 
     // ---- the step ----
 
@@ -259,7 +269,7 @@ internal static class PhysicsWorld
                 {
                     var c = b.colliders[k];
                     if (c.IsTrigger) continue;
-                    Gather(c.shape.Min, c.shape.Max, candidates);
+                    Gather(c.shape.Min, c.shape.Max, PhysicsRules.LayerRow(c.Object.Layer), candidates);
                     for (int j = 0; j < candidates.Count; j++)
                     {
                         var o = candidates[j];

@@ -11,6 +11,11 @@ public sealed class Mesh
 {
     [StaticCache("the shared primitives, built once from fixed recipes")]
     static readonly Mesh?[] primitives = new Mesh?[7];
+    [StaticCache("the light shared primitives, built once from fixed recipes")]
+    static readonly Mesh?[] lightPrimitives = new Mesh?[7];
+
+    /// <summary>A round part whose largest world size across its round section is below this gets the light level of detail.</summary>
+    public const float LightDetailSize = 0.5f;
 
     public Mesh(string name, Vector3[] positions, Vector3[] normals, ushort[] indices)
     {
@@ -50,6 +55,18 @@ public sealed class Mesh
         int i = (int)kind;
         if ((uint)i >= primitives.Length) throw new ArgumentOutOfRangeException(nameof(kind), kind, "no such primitive");
         return primitives[i] ??= PrimitiveMeshes.Build(kind);
+    }
+
+    /// <summary>
+    /// The shared mesh of a primitive kind for a part whose largest world size across its round
+    /// section is <paramref name="largestSize"/> (<see cref="ModelBuilder.RoundSize"/>): a sphere, capsule or cylinder under <see cref="LightDetailSize"/>
+    /// gets about 8 segments and 6 rings, anything else the full mesh. Same name and size as the full one.
+    /// </summary>
+    public static Mesh Primitive(PrimitiveKind kind, float largestSize)
+    {
+        if (!(largestSize < LightDetailSize) || !PrimitiveMeshes.HasLightLevel(kind)) return Primitive(kind);
+        int i = (int)kind;
+        return lightPrimitives[i] ??= PrimitiveMeshes.Build(kind, light: true);
     }
 
     public override string ToString() => $"Mesh {Name} ({TriangleCount} triangles)";

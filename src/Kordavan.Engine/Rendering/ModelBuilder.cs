@@ -27,7 +27,11 @@ public sealed class ModelBuilder
     public MeshRenderer Part(string name, PrimitiveKind kind, Vector3 position, Vector3 scale, Material material, Transform? parent = null) =>
         AddPart(parent ?? Root.Transform, name, kind, position, Vector3.Zero, scale, material);
 
-    /// <summary>One part as a new object under <paramref name="parent"/> (a root object when null).</summary>
+    /// <summary>
+    /// One part as a new object under <paramref name="parent"/> (a root object when null). Its mesh's
+    /// level of detail follows its world size here, once (see <see cref="Mesh.Primitive(PrimitiveKind, float)"/>
+    /// and <see cref="RoundSize"/>).
+    /// </summary>
     public static MeshRenderer AddPart(Transform? parent, string name, PrimitiveKind kind, Vector3 position, Vector3 euler, Vector3 scale, Material material)
     {
         ArgumentNullException.ThrowIfNull(material);
@@ -35,9 +39,20 @@ public sealed class ModelBuilder
         o.Transform.LocalPosition = position;
         o.Transform.LocalEulerAngles = euler;
         o.Transform.LocalScale = scale;
-        o.AddComponent<MeshFilter>().SharedMesh = Mesh.Primitive(kind);
+        o.AddComponent<MeshFilter>().SharedMesh = Mesh.Primitive(kind, RoundSize(kind, o.Transform.LossyScale));
         var r = o.AddComponent<MeshRenderer>();
         r.SharedMaterials = new Material?[] { material };
         return r;
+    }
+
+    /// <summary>
+    /// The largest world size across the part's round section: all three axes for a sphere, the
+    /// width and depth for a cylinder or capsule (their length shows no roundness: a long thin
+    /// barrel is as light as a short one).
+    /// </summary>
+    public static float RoundSize(PrimitiveKind kind, Vector3 worldScale)
+    {
+        float across = MathF.Max(MathF.Abs(worldScale.X), MathF.Abs(worldScale.Z));
+        return kind is PrimitiveKind.Cylinder or PrimitiveKind.Capsule ? across : MathF.Max(across, MathF.Abs(worldScale.Y));
     }
 }

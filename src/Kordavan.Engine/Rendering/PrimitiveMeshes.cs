@@ -2,12 +2,31 @@ using System.Numerics;
 
 namespace Kordavan.Engine.Rendering;
 
-/// <summary>Builds the primitive meshes; see <see cref="PrimitiveKind"/> for their sizes.</summary>
+/// <summary>
+/// Builds the primitive meshes; see <see cref="PrimitiveKind"/> for their sizes. Round kinds come
+/// in two levels of detail: the full one, and a light one for small parts (shots, pickups, sparks),
+/// where software drawing pays for every vertex and the eye sees no roundness.
+/// </summary>
 internal static class PrimitiveMeshes
 {
-    const int Segments = 24;
-    const int Rings = 12;
+    const int FullSegments = 24, FullRings = 12;
+    const int LightSegments = 8, LightRings = 6;
     public const float RingInner = 0.9f;
+
+    /// <summary>Whether the kind has a light level of detail.</summary>
+    public static bool HasLightLevel(PrimitiveKind kind) =>
+        kind is PrimitiveKind.Sphere or PrimitiveKind.Capsule or PrimitiveKind.Cylinder;
+
+    public static Mesh Build(PrimitiveKind kind, bool light)
+    {
+        if (!light || !HasLightLevel(kind)) return Build(kind);
+        return kind switch
+        {
+            PrimitiveKind.Cylinder => Cylinder(LightSegments),
+            PrimitiveKind.Sphere => Sphere(LightSegments, LightRings),
+            _ => Capsule(LightSegments, LightRings),
+        };
+    }
 
     sealed class Builder
     {
@@ -41,9 +60,9 @@ internal static class PrimitiveMeshes
     public static Mesh Build(PrimitiveKind kind) => kind switch
     {
         PrimitiveKind.Box => Box(),
-        PrimitiveKind.Cylinder => Cylinder(),
-        PrimitiveKind.Sphere => Sphere(),
-        PrimitiveKind.Capsule => Capsule(),
+        PrimitiveKind.Cylinder => Cylinder(FullSegments),
+        PrimitiveKind.Sphere => Sphere(FullSegments, FullRings),
+        PrimitiveKind.Capsule => Capsule(FullSegments, FullRings),
         PrimitiveKind.Plane => Plane(),
         PrimitiveKind.Cone => Cone(),
         PrimitiveKind.Ring => Ring(),
@@ -69,106 +88,111 @@ internal static class PrimitiveMeshes
         return b.Build("Box");
     }
 
-    static Vector3 Around(int i, float radius, float y)
+    static Vector3 Around(int i, int segments, float radius, float y)
     {
-        float a = i * MathF.Tau / Segments;
+        float a = i * MathF.Tau / segments;
         return new Vector3(MathF.Sin(a) * radius, y, MathF.Cos(a) * radius);
     }
 
-    static void Disc(Builder b, float y, float radius, Vector3 normal)
+    static void Disc(Builder b, int segments, float y, float radius, Vector3 normal)
     {
         int centre = b.Add(new Vector3(0f, y, 0f), normal);
         int first = b.Positions.Count;
-        for (int i = 0; i <= Segments; i++) b.Add(Around(i, radius, y), normal);
-        for (int i = 0; i < Segments; i++) b.Triangle(centre, first + i, first + i + 1);
+        for (int i = 0; i <= segments; i++) b.Add(Around(i, segments, radius, y), normal);
+        for (int i = 0; i < segments; i++) b.Triangle(centre, first + i, first + i + 1);
     }
 
-    static Mesh Cylinder()
+    static Mesh Cylinder(int segments)
     {
         var b = new Builder();
         int first = b.Positions.Count;
-        for (int i = 0; i <= Segments; i++)
+        for (int i = 0; i <= segments; i++)
         {
-            var n = Around(i, 1f, 0f);
-            b.Add(Around(i, 0.5f, -0.5f), n);
-            b.Add(Around(i, 0.5f, 0.5f), n);
+            var n = Around(i, segments, 1f, 0f);
+            b.Add(Around(i, segments, 0.5f, -0.5f), n);
+            b.Add(Around(i, segments, 0.5f, 0.5f), n);
         }
-        for (int i = 0; i < Segments; i++)
+        for (int i = 0; i < segments; i++)
         {
             int a = first + i * 2;
             b.Quad(a, a + 2, a + 3, a + 1);
         }
-        Disc(b, 0.5f, 0.5f, Vector3.UnitY);
-        Disc(b, -0.5f, 0.5f, -Vector3.UnitY);
+        Disc(b, segments, 0.5f, 0.5f, Vector3.UnitY);
+        Disc(b, segments, -0.5f, 0.5f, -Vector3.UnitY);
         return b.Build("Cylinder");
     }
 
-    static Mesh Cone()
+    static Mesh Cone(int segments = FullSegments)
     {
         var b = new Builder();
         // The side's normal leans up by the slope: radius 0.5 over height 1.
         float lean = 0.5f;
-        for (int i = 0; i < Segments; i++)
+        for (int i = 0; i < segments; i++)
         {
-            var n0 = Vector3.Normalize(Around(i, 1f, lean));
-            var n1 = Vector3.Normalize(Around(i + 1, 1f, lean));
+            var n0 = Vector3.Normalize(Around(i, segments, 1f, lean));
+            var n1 = Vector3.Normalize(Around(i + 1, segments, 1f, lean));
             var nm = Vector3.Normalize(n0 + n1);
-            int a = b.Add(Around(i, 0.5f, -0.5f), n0);
-            int c = b.Add(Around(i + 1, 0.5f, -0.5f), n1);
+            int a = b.Add(Around(i, segments, 0.5f, -0.5f), n0);
+            int c = b.Add(Around(i + 1, segments, 0.5f, -0.5f), n1);
             int tip = b.Add(new Vector3(0f, 0.5f, 0f), nm);
             b.Triangle(a, c, tip);
         }
-        Disc(b, -0.5f, 0.5f, -Vector3.UnitY);
+        Disc(b, segments, -0.5f, 0.5f, -Vector3.UnitY);
         return b.Build("Cone");
     }
 
     // Latitude bands between two polar angles, the centre shifted along y (a capsule's halves).
-    static void Band(Builder b, float fromPolar, float toPolar, int bands, float shiftY)
+    static void Band(Builder b, int segments, float fromPolar, float toPolar, int bands, float shiftY)
     {
         int first = b.Positions.Count;
         for (int r = 0; r <= bands; r++)
         {
             float polar = fromPolar + (toPolar - fromPolar) * r / bands;
             float y = MathF.Cos(polar), ring = MathF.Sin(polar);
-            for (int i = 0; i <= Segments; i++)
+            for (int i = 0; i <= segments; i++)
             {
-                var n = Around(i, ring, y);
+                var n = Around(i, segments, ring, y);
                 b.Add(n * 0.5f + new Vector3(0f, shiftY, 0f), n);
             }
         }
-        int row = Segments + 1;
+        int row = segments + 1;
+        // At a pole a band's ring has shrunk to a point: there each quad is one triangle, the other
+        // would be degenerate and only cost the rasteriser a setup.
+        bool fromPole = MathF.Sin(fromPolar) < 1e-6f, toPole = MathF.Sin(toPolar) < 1e-6f;
         for (int r = 0; r < bands; r++)
-            for (int i = 0; i < Segments; i++)
+            for (int i = 0; i < segments; i++)
             {
                 int a = first + r * row + i;
-                b.Quad(a, a + 1, a + row + 1, a + row);
+                if (r == 0 && fromPole) b.Triangle(a, a + row + 1, a + row);
+                else if (r == bands - 1 && toPole) b.Triangle(a, a + 1, a + row + 1);
+                else b.Quad(a, a + 1, a + row + 1, a + row);
             }
     }
 
-    static Mesh Sphere()
+    static Mesh Sphere(int segments, int rings)
     {
         var b = new Builder();
-        Band(b, 0f, MathF.PI, Rings, 0f);
+        Band(b, segments, 0f, MathF.PI, rings, 0f);
         return b.Build("Sphere");
     }
 
-    static Mesh Capsule()
+    static Mesh Capsule(int segments, int rings)
     {
         var b = new Builder();
-        Band(b, 0f, MathF.PI * 0.5f, Rings / 2, 0.5f);
+        Band(b, segments, 0f, MathF.PI * 0.5f, rings / 2, 0.5f);
         int first = b.Positions.Count;
-        for (int i = 0; i <= Segments; i++)
+        for (int i = 0; i <= segments; i++)
         {
-            var n = Around(i, 1f, 0f);
-            b.Add(Around(i, 0.5f, 0.5f), n);
-            b.Add(Around(i, 0.5f, -0.5f), n);
+            var n = Around(i, segments, 1f, 0f);
+            b.Add(Around(i, segments, 0.5f, 0.5f), n);
+            b.Add(Around(i, segments, 0.5f, -0.5f), n);
         }
-        for (int i = 0; i < Segments; i++)
+        for (int i = 0; i < segments; i++)
         {
             int a = first + i * 2;
             b.Quad(a, a + 2, a + 3, a + 1);
         }
-        Band(b, MathF.PI * 0.5f, MathF.PI, Rings / 2, -0.5f);
+        Band(b, segments, MathF.PI * 0.5f, MathF.PI, rings / 2, -0.5f);
         return b.Build("Capsule");
     }
 
@@ -180,18 +204,18 @@ internal static class PrimitiveMeshes
         return b.Build("Plane");
     }
 
-    static Mesh Ring()
+    static Mesh Ring(int segments = FullSegments)
     {
         var b = new Builder();
         int first = b.Positions.Count;
-        for (int i = 0; i <= Segments * 2; i++)
+        for (int i = 0; i <= segments * 2; i++)
         {
-            float a = i * MathF.Tau / (Segments * 2);
+            float a = i * MathF.Tau / (segments * 2);
             var dir = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
             b.Add(dir * RingInner, Vector3.UnitY);
             b.Add(dir, Vector3.UnitY);
         }
-        for (int i = 0; i < Segments * 2; i++)
+        for (int i = 0; i < segments * 2; i++)
         {
             int a = first + i * 2;
             b.Quad(a, a + 1, a + 3, a + 2);

@@ -18,8 +18,10 @@ public readonly struct PropertyValue
 
     public PropertyType Type { get; }
     public Vector4 Vector { get; }
-    internal float[]? Floats { get; }
-    internal Vector4[]? Vectors { get; }
+    /// <summary>The entries of a float array; null for the other types. Backends read it as it stands: never keep or change it.</summary>
+    public float[]? Floats { get; }
+    /// <summary>The entries of a vector or colour array; null for the other types. Read only, as <see cref="Floats"/>.</summary>
+    public Vector4[]? Vectors { get; }
 
     public static PropertyValue Of(float v) => new(PropertyType.Float, new Vector4(v, 0f, 0f, 0f), null, null);
     public static PropertyValue Of(int v) => new(PropertyType.Int, new Vector4(v, 0f, 0f, 0f), null, null);

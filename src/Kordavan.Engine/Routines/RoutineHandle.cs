@@ -1,49 +1,31 @@
-using System.Collections;
-
 namespace Kordavan.Engine;
 
-/// <summary>A running routine: a stack of enumerators (nested ones run inside their parent) and what it waits for.</summary>
-public sealed class RoutineHandle : IWaitable
+/// <summary>
+/// A running routine, as its starter sees it. The routine's state lives in a slot that the
+/// scheduler reuses once the routine has ended, so starting one allocates nothing; the handle
+/// remembers which use of the slot it names, so an old handle stays finished and stopping it
+/// never touches a later routine. A default handle is finished.
+/// </summary>
+public readonly struct RoutineHandle : IWaitable
 {
-    internal Component? owner;
-    internal readonly List<IEnumerator> stack = new(2);
-    internal Wait.Kind kind;
-    internal int resumeFrame;       // the frame it yielded in; it never resumes in that same frame
-    internal int waitFrames;
-    internal double until;
-    internal Func<bool>? predicate;
-    internal IWaitable? waitingOn;
-    bool done;
+    readonly RoutineSlot? slot;
+    readonly int use;
 
-    internal RoutineHandle() { }
+    internal RoutineHandle(RoutineSlot slot)
+    {
+        this.slot = slot;
+        use = slot.use;
+    }
 
-    public bool IsDone => done;
+    public bool IsDone => slot == null || slot.use != use || slot.done;
 
-    /// <summary>The component that owns the routine.</summary>
-    public Component? Owner => owner;
+    /// <summary>The component that owns the routine, while it runs.</summary>
+    public Component? Owner => slot != null && slot.use == use && !slot.done ? slot.owner : null;
 
     public void Stop()
     {
-        if (done) return;
-        done = true;
-        stack.Clear();
-        predicate = null;
-        waitingOn = null;
-        if (owner != null) Routines.Forget(this);
+        if (slot != null && slot.use == use) slot.Stop();
     }
 
-    internal void MarkDone()
-    {
-        done = true;
-        stack.Clear();
-        predicate = null;
-        waitingOn = null;
-    }
-
-    internal static RoutineHandle Finished()
-    {
-        var h = new RoutineHandle();
-        h.done = true;
-        return h;
-    }
+    internal bool IsOwnedBy(Component owner) => slot != null && slot.use == use && ReferenceEquals(slot.owner, owner);
 }

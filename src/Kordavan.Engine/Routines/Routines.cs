@@ -5,33 +5,38 @@ namespace Kordavan.Engine;
 /// <summary>
 /// The routine scheduler. A routine's first step runs inside the start call; later steps run at
 /// step 6 of the frame when their wait is over. A routine stops for good when its owner's object is
-/// deactivated or destroyed, or its owner is destroyed.
+/// deactivated or destroyed, or its owner is destroyed. Slots of ended routines go back to a
+/// free list at the end of step 6, so that steady starting and ending allocates nothing here.
 /// </summary>
 internal static class Routines
 {
     // Waits in seconds end within this much of their target, so frame deltas summed as floats still end on the exact frame.
     const double Tolerance = 1e-6;
 
-    static readonly List<RoutineHandle> active = new();
+    static readonly List<RoutineSlot> active = new();
+    static readonly Stack<RoutineSlot> free = new();
 
     public static RoutineHandle Start(Component owner, IEnumerator? routine)
     {
         if (routine == null)
         {
             Log.Warning(owner, "StartRoutine with no routine");
-            return RoutineHandle.Finished();
+            return default;
         }
         if (!owner.alive || !owner.obj.running)
         {
             Log.Warning(owner, "StartRoutine on {0}, whose object is inactive or destroyed: the routine does not run", owner.GetType().Name);
-            return RoutineHandle.Finished();
+            return default;
         }
-        var h = new RoutineHandle { owner = owner };
+        var h = free.Count > 0 ? free.Pop() : new RoutineSlot();
+        h.owner = owner;
+        h.done = false;
         h.stack.Add(routine);
-        (owner.routines ??= new List<RoutineHandle>(2)).Add(h);
+        (owner.routines ??= new List<RoutineSlot>(2)).Add(h);
         active.Add(h);
+        var handle = new RoutineHandle(h);
         Step(h);
-        return h;
+        return handle;
     }
 
     public static void StopAll(Component owner)
@@ -42,7 +47,7 @@ internal static class Routines
         list.Clear();
     }
 
-    internal static void Forget(RoutineHandle h) => h.owner?.routines?.Remove(h);
+    internal static void Forget(RoutineSlot h) => h.owner?.routines?.Remove(h);
 
     /// <summary>Step 6: resumes every routine whose wait is over, in start order.</summary>
     public static void ResumeAll()
@@ -53,16 +58,28 @@ internal static class Routines
         for (int i = 0; i < count && i < active.Count; i++)
         {
             var h = active[i];
-            if (h.IsDone || frame <= h.resumeFrame) continue;
+            if (h.done || frame <= h.resumeFrame) continue;
             if (!Ready(h, frame)) continue;
             Step(h);
         }
-        active.RemoveAll(IsFinished);
+        // Ended slots leave in order and are handed out again; their next use turns old handles finished.
+        int kept = 0;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var h = active[i];
+            if (!h.done)
+            {
+                active[kept++] = h;
+                continue;
+            }
+            h.use++;
+            h.owner = null;
+            free.Push(h);
+        }
+        active.RemoveRange(kept, active.Count - kept);
     }
 
-    static bool IsFinished(RoutineHandle h) => h.IsDone;
-
-    static bool Ready(RoutineHandle h, int frame)
+    static bool Ready(RoutineSlot h, int frame)
     {
         switch (h.kind)
         {
@@ -83,7 +100,7 @@ internal static class Routines
         }
     }
 
-    static bool Check(RoutineHandle h, bool expect)
+    static bool Check(RoutineSlot h, bool expect)
     {
         try
         {
@@ -98,9 +115,9 @@ internal static class Routines
     }
 
     // Runs the routine until its next yield: nested enumerators run inside their parent.
-    static void Step(RoutineHandle h)
+    static void Step(RoutineSlot h)
     {
-        while (!h.IsDone && h.stack.Count > 0)
+        while (!h.done && h.stack.Count > 0)
         {
             var top = h.stack[^1];
             bool more;
@@ -114,7 +131,7 @@ internal static class Routines
                 End(h);
                 return;
             }
-            if (h.IsDone) return;            // stopped from inside its own step
+            if (h.done) return;            // stopped from inside its own step
             if (!more)
             {
                 h.stack.RemoveAt(h.stack.Count - 1);
@@ -129,10 +146,10 @@ internal static class Routines
             SetWait(h, y);
             return;
         }
-        if (!h.IsDone) End(h);
+        if (!h.done) End(h);
     }
 
-    static void End(RoutineHandle h)
+    static void End(RoutineSlot h)
     {
         h.MarkDone();
         Forget(h);
@@ -140,7 +157,7 @@ internal static class Routines
 
     const int WaitOnHandle = 100;
 
-    static void SetWait(RoutineHandle h, object? y)
+    static void SetWait(RoutineSlot h, object? y)
     {
         h.resumeFrame = Time.FrameCount;
         h.predicate = null;
@@ -186,5 +203,9 @@ internal static class Routines
     }
 
     [StaticReset]
-    static void Reset() => active.Clear();
+    static void Reset()
+    {
+        active.Clear();
+        free.Clear();
+    }
 }

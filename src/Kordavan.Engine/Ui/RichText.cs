@@ -20,11 +20,14 @@ public static class RichText
     };
 
     /// <summary>Fills <paramref name="spans"/> (cleared first) with the visible pieces of <paramref name="text"/>.</summary>
-    public static void Parse(string text, List<TextSpan> spans)
+    public static void Parse(string text, List<TextSpan> spans) => Parse(text, spans, new List<Color>(2), new List<float>(2));
+
+    /// <summary>As <see cref="Parse(string, List{TextSpan})"/> with the caller's style stacks (cleared first), so that a text that changes often parses without garbage.</summary>
+    public static void Parse(string text, List<TextSpan> spans, List<Color> colors, List<float> sizes)
     {
         spans.Clear();
-        var colors = new List<Color>(2);
-        var sizes = new List<float>(2);
+        colors.Clear();
+        sizes.Clear();
         int runStart = 0;
         int i = 0;
         while (i < text.Length)

@@ -46,6 +46,10 @@ internal sealed class TextLayout
     public bool Wrap, Rich, Built;
 
     readonly List<TextSpan> spans = new();
+    // Reused whenever the text changes: the style stacks and the run buffer.
+    readonly List<Color> colorStack = new(2);
+    readonly List<float> sizeStack = new(2);
+    readonly StringBuilder runText = new();
     readonly List<Glyph> glyphs = new();
     readonly List<Line> lines = new();
 
@@ -68,7 +72,7 @@ internal sealed class TextLayout
         Built = true;
         Runs.Clear();
 
-        if (rich) RichText.Parse(text, spans);
+        if (rich) RichText.Parse(text, spans, colorStack, sizeStack);
         else
         {
             spans.Clear();
@@ -178,7 +182,8 @@ internal sealed class TextLayout
         Width = 0f;
         int row = (int)Alignment / 3, column = (int)Alignment % 3;
         float top = row switch { 0 => 0f, 1 => (BoxHeight - total) * 0.5f, _ => BoxHeight - total };
-        var sb = new StringBuilder();
+        var sb = runText;
+        sb.Clear();
         for (int l = 0; l < lines.Count; l++)
         {
             var line = lines[l];
@@ -196,19 +201,19 @@ internal sealed class TextLayout
                 bool split = LetterSpacing != 0f || glyph.Style != runStyle;
                 if (split)
                 {
-                    Flush(sb, runStyle, runX, top, line.Size);
+                    Flush(sb, runStyle, runX, top, line.Size, text);
                     runStyle = glyph.Style;
                     runX = gx;
                 }
                 sb.Append(text, glyph.Start, glyph.Length);
                 x = gx + glyph.Advance;
             }
-            Flush(sb, runStyle, runX, top, line.Size);
+            Flush(sb, runStyle, runX, top, line.Size, text);
             top += line.Size;
         }
     }
 
-    void Flush(StringBuilder sb, int style, float x, float lineTop, float lineSize)
+    void Flush(StringBuilder sb, int style, float x, float lineTop, float lineSize, string source)
     {
         if (sb.Length == 0 || style < 0)
         {
@@ -220,7 +225,8 @@ internal sealed class TextLayout
         // Smaller runs sit on the line's baseline, about four fifths down a line.
         Runs.Add(new Run
         {
-            Text = sb.ToString(),
+            // A run that is the whole text (a one-line label) shares the text's own string.
+            Text = sb.Length == source.Length && sb.Equals(source.AsSpan()) ? source : sb.ToString(),
             X = x,
             Y = lineTop + (lineSize - size) * 0.8f,
             Size = size,

@@ -25,6 +25,9 @@ public sealed class BattleSceneConfig : IValidatedAsset
     {
         foreach (var (name, entry) in scenes)
         {
+            entry.objectiveTracker?.Validate($"scenes.{name}.objectiveTracker", errors);
+            entry.levelManager?.Validate($"scenes.{name}.levelManager", errors);
+            entry.spawnPlayer?.Validate($"scenes.{name}.spawnPlayer", errors);
             var gm = entry.gameManager;
             if (gm == null) continue;
             if (!Enum.IsDefined(gm.gameMode)) errors.Add($"scenes.{name}.gameManager.gameMode: unknown mode {(int)gm.gameMode}");

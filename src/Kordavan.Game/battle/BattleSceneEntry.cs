@@ -4,4 +4,7 @@ namespace Kordavan.Game.Battle;
 public sealed class BattleSceneEntry
 {
     public GameManagerSettings? gameManager;
+    public ObjectiveTrackerSettings? objectiveTracker;
+    public LevelManagerSettings? levelManager;
+    public SpawnPlayerSettings? spawnPlayer;
 }

@@ -1,6 +1,6 @@
 namespace Kordavan.Game.Battle;
 
-/// <summary>The mode component of its battle scenes; its own rules are still to come.</summary>
+/// <summary>The endless road: the player's own level, and a won battle raises it.</summary>
 public class EndlessRoadMode : GameModeBase
 {
 }

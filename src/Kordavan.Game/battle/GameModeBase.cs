@@ -28,4 +28,31 @@ public class GameModeBase : Component
     public virtual void SetSettlementReward(SettlementData settlementData)
     {
     }
+
+    /// <summary>Adds one challenge reward line; a fragment without a tank id gets one drawn within the reward's rarity range.</summary>
+    public void SetRewardByType(SettlementData settlementData, ChallengeAwardSetting reward)
+    {
+        var type = reward.type;
+        var award = new AwardData(type, reward.amount);
+        if (AwardDB.Load() is { } db && type.type == db.fragmentType && string.IsNullOrEmpty(type.subTypeId))
+        {
+            var id = db.GetSubTypeId(type, reward.rarityRange);
+            award.type.subTypeId = id ?? "";
+        }
+        settlementData.awardDataList.Add(award);
+    }
+
+    /// <summary>The played tier's rewards of a challenge, or none (logged) when the tier has none configured.</summary>
+    protected void AddChallengeRewards(SettlementData settlementData, GameModeType mode, int tier)
+    {
+        var tiers = ChallengeModeConfig.GetRewardListByMode(mode);
+        if (tiers == null || tier < 1 || tier > tiers.Count || tiers[tier - 1] == null)
+        {
+            Log.Error(this, "settlement: {0} has no rewards for tier {1}; the settlement opens without them", mode, tier);
+            return;
+        }
+        var rewards = tiers[tier - 1].rewards;
+        for (int i = 0; i < rewards.Count; i++)
+            if (rewards[i] != null) SetRewardByType(settlementData, rewards[i]);
+    }
 }

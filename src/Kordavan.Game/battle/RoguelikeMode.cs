@@ -1,6 +1,17 @@
+using Kordavan.Game.Home;
+
 namespace Kordavan.Game.Battle;
 
-/// <summary>The mode component of its battle scenes; its own rules are still to come.</summary>
+/// <summary>A plain roguelike battle: level 1, no progress and no settlement rewards.</summary>
 public class RoguelikeMode : GameModeBase
 {
+    public override int GetLevel() => 1;
+
+    public override void AddLevel()
+    {
+    }
+
+    public override void SetSettlementReward(SettlementData settlementData)
+    {
+    }
 }

@@ -4,7 +4,7 @@ using Kordavan.Game.Units;
 namespace Kordavan.Game.Battle;
 
 /// <summary>An enemy spawner of the level. Spawning and waves are still to come: the bookkeeping calls are accepted and do nothing.</summary>
-public class UnitSpawner : Component
+public partial class UnitSpawner : Component
 {
     /// <summary>Set once the spawner has started releasing units.</summary>
     public bool spawnStarted;

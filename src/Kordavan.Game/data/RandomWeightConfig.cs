@@ -8,6 +8,7 @@ public sealed class RandomWeightConfig : IValidatedAsset
 {
     /// <summary>The tank pool of the home draw.</summary>
     public const string TankWeightAssetName = "TankWeightConfig";
+    public const string CardWeightAssetName = "CardWeightConfig";
 
     public List<RandomItem> itemList = new();
     public RandomUtilsBase? randomUtils;

@@ -22,8 +22,14 @@ public sealed class CameraCheckDriver : Component
     public float shakeAmplitude = 2f;
     public Text? readout;
 
+    const string DistanceLabel = "镜头距离 ", AmplitudeLabel = "  震动幅度 ";
+
     [RuntimeState] float _shownDistance = float.NaN;
     [RuntimeState] float _shownAmplitude = float.NaN;
+    // The readout is formatted into one buffer without boxing, and each shown pair of values keeps
+    // its string, so a value seen before costs nothing: the camera swings between a few of them.
+    [RuntimeState] readonly char[] _buffer = new char[128];
+    [RuntimeState] readonly Dictionary<long, string> _texts = new();
 
     protected override void OnFirstFrame()
     {
@@ -51,6 +57,25 @@ public sealed class CameraCheckDriver : Component
         if (distance == _shownDistance && amplitude == _shownAmplitude) return;
         _shownDistance = distance;
         _shownAmplitude = amplitude;
-        readout.Value = string.Format(CultureInfo.InvariantCulture, "镜头距离 {0:0.0}  震动幅度 {1:0.0}", distance, amplitude);
+        readout.Value = Readout(distance, amplitude);
+    }
+
+    string Readout(float distance, float amplitude)
+    {
+        long key = ((long)BitConverter.SingleToInt32Bits(distance) << 32) | (uint)BitConverter.SingleToInt32Bits(amplitude);
+        if (_texts.TryGetValue(key, out var text)) return text;
+        var b = _buffer.AsSpan();
+        int n = 0;
+        DistanceLabel.AsSpan().CopyTo(b);
+        n += DistanceLabel.Length;
+        distance.TryFormat(b[n..], out int written, "0.0", CultureInfo.InvariantCulture);
+        n += written;
+        AmplitudeLabel.AsSpan().CopyTo(b[n..]);
+        n += AmplitudeLabel.Length;
+        amplitude.TryFormat(b[n..], out written, "0.0", CultureInfo.InvariantCulture);
+        n += written;
+        text = new string(b[..n]);
+        _texts[key] = text;
+        return text;
     }
 }

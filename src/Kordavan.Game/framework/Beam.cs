@@ -25,6 +25,8 @@ public class Beam : Component
     [RuntimeState] float _timeUsed;
     [RuntimeState] bool _warnedDuration;
     [RuntimeState] readonly Vector3[] _pair = new Vector3[2];
+    // The frame in which the tail effect was parked at the head; it jumps to the tail a frame later.
+    [RuntimeState] int _tailParkedFrame = -1;
 
     public bool IsStopped => _isStop;
     public float TimeUsed => _timeUsed;
@@ -38,6 +40,11 @@ public class Beam : Component
 
     protected override void OnFrame()
     {
+        if (_tailParkedFrame >= 0 && Time.FrameCount > _tailParkedFrame)
+        {
+            _tailParkedFrame = -1;
+            if (tailEffect.Exists()) tailEffect.Transform.Position = _tailWorldPos;
+        }
         if (_isStop) return;
         _timeUsed += Time.Delta;
         if (_timeUsed >= duration)
@@ -73,7 +80,8 @@ public class Beam : Component
                 if (_tailParticles[i].Exists()) _tailParticles[i].Clear();
             // Starting at the head and jumping a frame later keeps the tail's old particles out of the new beam.
             tailEffect.Transform.Position = headWorldPos;
-            StartRoutine(ChangeTrialEffectPositionCoroutine(tailWorldPos));
+            // Read in the frame hook, not a routine: a beam begins again with every shot.
+            _tailParkedFrame = Time.FrameCount;
         }
         _isStop = false;
     }

@@ -48,6 +48,7 @@ public class CameraControl : Component
     [RuntimeState] FollowCamera? _framing;
     [RuntimeState] bool _destroyed;
     [RuntimeState] bool _slowed;
+    [RuntimeState] FrameTimer _slowMotion;
     [RuntimeState] float _defaultSpeed;
     // Set at creation, before any handler or frame can run.
     [RuntimeState] GameConfig _gameConfig = null!;
@@ -97,6 +98,7 @@ public class CameraControl : Component
         Skar.onBossDestroyed -= onBossDestroyed;
         if (_onMatchEnd != null) EventManager.RemoveListener(GameUIEvent.MatchingEnd, _onMatchEnd);
         // A slow motion cut short by the camera going away must not leave the game slowed.
+        _slowMotion.Stop();
         Time.ReleaseScale(this);
     }
 
@@ -133,7 +135,15 @@ public class CameraControl : Component
         UpdateTargetGroup(player);
     }
 
-    protected override void OnFrame() => DynamicZoom();
+    protected override void OnFrame()
+    {
+        if (_slowMotion.Ended())
+        {
+            _slowMotion.Stop();
+            Time.ReleaseScale(this);
+        }
+        DynamicZoom();
+    }
 
     public virtual void DynamicZoom()
     {
@@ -143,7 +153,7 @@ public class CameraControl : Component
         if (_destroyed)
         {
             target = _defaultCameraDistance * (1f - destroyZoomFactor);
-            if (!_slowed) StartRoutine(SlowForSecond(_gameConfig.destroySlowDownDuration, _gameConfig.destroySlowDownScale));
+            if (!_slowed) StartSlowMotion(_gameConfig.destroySlowDownDuration, _gameConfig.destroySlowDownScale);
         }
         else
         {
@@ -233,6 +243,14 @@ public class CameraControl : Component
         _slowed = true;
         yield return Wait.Seconds(second);
         Time.ReleaseScale(this);
+    }
+
+    // SlowForSecond's steps on a timer read in the frame hook, so a close-up starts no routine.
+    void StartSlowMotion(float second, float timeScale)
+    {
+        Time.RequestScale(this, timeScale);
+        _slowed = true;
+        _slowMotion.Start(second);
     }
 
     public IEnumerator DelayRestore(float delay)

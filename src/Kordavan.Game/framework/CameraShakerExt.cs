@@ -10,15 +10,19 @@ namespace Kordavan.Game.Framework;
 /// </summary>
 public class CameraShakerExt : CameraShaker
 {
-    [RuntimeState] RoutineHandle? _shakeCoroutine;
-
     public override void ShakeCamera(float duration, bool infinite, bool useUnscaledTime) =>
         ShakeCamera(duration, DefaultAmplitude, DefaultFrequency, infinite, useUnscaledTime);
 
+    // Every shot may ask for a shake, so this sets the targets and the base's timer rather than
+    // starting a routine; ShakeCameraCo is the same steps as a routine, for callers that want one.
     public override void ShakeCamera(float duration, float amplitude, float frequency, bool infinite, bool useUnscaledTime)
     {
-        if (_shakeCoroutine != null) StopRoutine(_shakeCoroutine);
-        _shakeCoroutine = StartRoutine(ShakeCameraCo(duration, amplitude, frequency, infinite, useUnscaledTime));
+        TargetAmplitude = MathF.Max(amplitude, TargetAmplitude);
+        TargetFrequency = MathF.Max(frequency, TargetFrequency);
+        Unscaled = useUnscaledTime;
+        CancelReset();
+        // The wait counts scaled time whatever the shake's own time mode.
+        if (!infinite) ResetAfter(duration, unscaled: false);
     }
 
     public virtual IEnumerator ShakeCameraCo(float duration, float amplitude, float frequency, bool infinite, bool useUnscaledTime)

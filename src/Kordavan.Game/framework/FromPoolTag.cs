@@ -10,4 +10,12 @@ public sealed class FromPoolTag : Component
 
     /// <summary>Counts spawns and releases, so a delayed release scheduled for an earlier use is dropped.</summary>
     [RuntimeState] internal int generation;
+
+    internal const byte None = 0, Active = 1, Inactive = 2;
+
+    /// <summary>Handed out (and where in the pool's active list) or ready, so the pool never searches its lists.</summary>
+    [RuntimeState] internal byte state;
+    [RuntimeState] internal int activeIndex = -1;
+
+    internal bool IsActive => state == Active;
 }

@@ -18,6 +18,20 @@ public sealed class ObjectPoolManager : Component
 
     [RuntimeState] readonly Dictionary<SceneObject, Pool> _poolsDict = new(ReferenceEqualityComparer.Instance);
 
+    // Timed releases wait here, in the order they were asked for, and are advanced once per frame
+    // at the routines' step by one reused routine object: a release per shot costs no allocation.
+    struct PendingRelease
+    {
+        public SceneObject Obj;
+        public int Generation;
+        public double Due;
+        public int Frame;
+    }
+
+    [RuntimeState] readonly List<PendingRelease> _pending = new(256);
+    [RuntimeState] ReleaseTicker? _ticker;
+    [RuntimeState] RoutineHandle _tickerRun;
+
     public static ObjectPoolManager Instance
     {
         get
@@ -92,32 +106,30 @@ public sealed class ObjectPoolManager : Component
 
         pool.DropDestroyed();
         SceneObject instance;
+        FromPoolTag tag;
         if (pool.inactiveList.Count > 0)
         {
-            instance = pool.inactiveList[0];
+            // The most recently released comes back first: taking from the end moves nothing.
+            int last = pool.inactiveList.Count - 1;
+            instance = pool.inactiveList[last];
+            pool.inactiveList.RemoveAt(last);
             instance.SetParent(CurrentSceneActiveObjectsParentTransform, keepWorld: true);
             instance.Transform.SetPositionAndRotation(pos, rot);
-            pool.inactiveList.RemoveAt(0);
-            pool.activeList.Add(instance);
-            Bump(instance);
+            tag = pool.Tag(instance);
+            pool.AddActive(instance, tag);
+            tag.generation++;
             instance.SetActive(true);
         }
         else
         {
             instance = Objects.Instantiate(pool.prototype, pos, rot)!;
-            pool.Tag(instance);
-            pool.activeList.Add(instance);
-            Bump(instance);
+            tag = pool.Tag(instance);
+            pool.AddActive(instance, tag);
+            tag.generation++;
             pool.Grow();
         }
         if (activeDuration > 0f) ReleaseObject(instance, activeDuration);
         return instance;
-    }
-
-    static int Bump(SceneObject instance)
-    {
-        var tag = instance.GetComponent<FromPoolTag>();
-        return tag == null ? 0 : ++tag.generation;
     }
 
     public static void ReleaseObject(SceneObject? obj)
@@ -135,8 +147,8 @@ public sealed class ObjectPoolManager : Component
             Objects.Destroy(obj);
             return false;
         }
-        bool wasActive = tag.pool.activeList.Contains(obj);
-        bool taken = tag.pool.Take(obj, _instance!.Transform);
+        bool wasActive = tag.IsActive;
+        bool taken = tag.pool.Take(obj, tag, _instance!.Transform);
         if (wasActive) tag.generation++;
         return taken;
     }
@@ -147,16 +159,57 @@ public sealed class ObjectPoolManager : Component
         if (!_instance.Exists() || !obj.Exists()) return;
         obj.GetComponent<RemoveEffect>()?.RemoveByTime(delay);
         int generation = obj.GetComponent<FromPoolTag>()?.generation ?? 0;
-        _instance.StartRoutine(DelayedRelease(obj, delay, generation));
+        var manager = _instance!;
+        manager._pending.Add(new PendingRelease { Obj = obj, Generation = generation, Due = Time.ElapsedExact + delay, Frame = Time.FrameCount });
+        if (!manager._tickerRun.IsDone) return;
+        var ticker = manager._ticker ??= new ReleaseTicker(manager);
+        ticker.Reset();
+        manager._tickerRun = manager.StartRoutine(ticker);
     }
 
-    static IEnumerator DelayedRelease(SceneObject obj, float delay, int generation)
+    // Releases what is due, in the order asked; a release never ends in the frame it was asked in.
+    // Returns whether any are left to wait for.
+    bool AdvanceReleases()
     {
-        yield return Wait.Seconds(delay);
-        // Released or spawned again since: this release belonged to an earlier use.
-        var tag = obj.Exists() ? obj.GetComponent<FromPoolTag>() : null;
-        if (tag != null && tag.generation != generation) yield break;
-        if (_instance.Exists()) Release(obj);
+        const double Tolerance = 1e-6;   // as the routines' own waits, so a release lands on the same frame
+        int frame = Time.FrameCount;
+        double now = Time.ElapsedExact + Tolerance;
+        int kept = 0;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var p = _pending[i];
+            if (p.Frame >= frame || now < p.Due)
+            {
+                _pending[kept++] = p;
+                continue;
+            }
+            // Released or spawned again since: this release belonged to an earlier use.
+            var tag = p.Obj.Exists() ? p.Obj.GetComponent<FromPoolTag>() : null;
+            if (tag != null && tag.generation != p.Generation) continue;
+            if (_instance.Exists()) Release(p.Obj);
+        }
+        // A release that asked for another added it past the end; the loop met and kept it.
+        _pending.RemoveRange(kept, _pending.Count - kept);
+        return _pending.Count > 0;
+    }
+
+    /// <summary>The one routine that advances the timed releases: a reused object, not an iterator method.</summary>
+    sealed class ReleaseTicker(ObjectPoolManager manager) : IEnumerator
+    {
+        bool started;
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            // Its first step runs inside the start call, in the frame the first release was asked.
+            if (!started) return started = true;
+            if (manager.AdvanceReleases()) return true;
+            started = false;
+            return false;
+        }
+
+        public void Reset() => started = false;
     }
 
     public static void ClearAll()

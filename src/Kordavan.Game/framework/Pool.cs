@@ -62,7 +62,7 @@ public sealed class Pool
             return;
         }
         copy.SetActive(false);
-        Tag(copy);
+        Tag(copy).state = FromPoolTag.Inactive;
         inactiveList.Add(copy);
     }
 
@@ -76,10 +76,43 @@ public sealed class Pool
     internal void DropDestroyed()
     {
         inactiveList.RemoveAll(IsGone);
-        activeList.RemoveAll(IsGone);
+        int kept = 0;
+        for (int i = 0; i < activeList.Count; i++)
+        {
+            var o = activeList[i];
+            if (!o.Exists()) continue;
+            // Only an instance that moves down past a gone one needs its place told.
+            if (kept != i)
+            {
+                activeList[kept] = o;
+                var tag = o.GetComponent<FromPoolTag>();
+                if (tag != null) tag.activeIndex = kept;
+            }
+            kept++;
+        }
+        activeList.RemoveRange(kept, activeList.Count - kept);
     }
 
     static bool IsGone(SceneObject o) => !o.Exists();
+
+    internal void AddActive(SceneObject instance, FromPoolTag tag)
+    {
+        tag.state = FromPoolTag.Active;
+        tag.activeIndex = activeList.Count;
+        activeList.Add(instance);
+    }
+
+    // The last handed-out instance fills the gap, so a release moves nothing else.
+    void RemoveActive(FromPoolTag tag)
+    {
+        int i = tag.activeIndex, last = activeList.Count - 1;
+        var moved = activeList[last];
+        activeList[i] = moved;
+        var movedTag = moved.GetComponent<FromPoolTag>();
+        if (movedTag != null) movedTag.activeIndex = i;
+        activeList.RemoveAt(last);
+        tag.activeIndex = -1;
+    }
 
     /// <summary>After an on-demand copy: raise the target by the per-frame value (1 when unlimited) and fill.</summary>
     internal void Grow()
@@ -91,15 +124,17 @@ public sealed class Pool
         FillObjectPoolSize(next, instantiatePerFrame);
     }
 
-    internal bool Take(SceneObject instance, Transform managerTransform)
+    internal bool Take(SceneObject instance, FromPoolTag tag, Transform managerTransform)
     {
-        if (activeList.Remove(instance))
+        if (tag.IsActive && tag.activeIndex < activeList.Count && ReferenceEquals(activeList[tag.activeIndex], instance))
         {
+            RemoveActive(tag);
+            tag.state = FromPoolTag.Inactive;
             instance.SetActive(false);
             instance.SetParent(managerTransform, keepWorld: true);
             inactiveList.Add(instance);
             return true;
         }
-        return inactiveList.Contains(instance);
+        return tag.state == FromPoolTag.Inactive;
     }
 }

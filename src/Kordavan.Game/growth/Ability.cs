@@ -51,7 +51,7 @@ public class Ability : Item
     public void ChangeLaunchObj(SceneObject? template) => launchObj = template;
 
     /// <summary>"" when ready, else why not: the energy first, then the cooldown.</summary>
-    public string IsReady()
+    public virtual string IsReady()
     {
         if (GameManager.GetPower() < GetCost()) return InsufficientEnergy;
         if (currentCD > 0f) return OnCooldown;
@@ -83,7 +83,7 @@ public class Ability : Item
     }
 
     /// <summary>Launches the ability at <paramref name="trans"/>; it never refuses, callers check <see cref="IsReady"/>.</summary>
-    public void Activate(Transform trans, bool useCostAndCD)
+    public virtual void Activate(Transform trans, bool useCostAndCD)
     {
         if (useCostAndCD)
         {

@@ -7,6 +7,8 @@ namespace Kordavan.Game.Growth;
 /// <summary>The card table ("CardDB"), in table order.</summary>
 public sealed class CardDB : DataBaseSingleton<CardDB>, IValidatedAsset
 {
+    public const string AssetName = "CardDB";
+
     public List<Card> cardList = new();
 
     /// <summary>The first card with that id, or null.</summary>

@@ -5,6 +5,8 @@ namespace Kordavan.Game.Growth;
 /// <summary>Scripted card offers at given player levels and pick counts ("CustomDrawCardConfig").</summary>
 public sealed class CustomDrawCardConfig : DataBaseSingleton<CustomDrawCardConfig>
 {
+    public const string AssetName = "CustomDrawCardConfig";
+
     public List<CustomCardItem> cardItems = new();
 
     /// <summary>The cards of the first group for that player level and pick count, or null.</summary>

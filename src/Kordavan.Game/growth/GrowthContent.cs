@@ -20,10 +20,10 @@ public static class GrowthContent
 
     public static void Register()
     {
-        ConfigAssets.RegisterType<CardDB>(nameof(CardDB));
-        ConfigAssets.RegisterType<TankAvoidCard>(nameof(TankAvoidCard));
-        ConfigAssets.RegisterType<CustomDrawCardConfig>(nameof(CustomDrawCardConfig));
-        ConfigAssets.RegisterType<RandomWeightConfig>("CardWeightConfig");
+        ConfigAssets.RegisterType<CardDB>(CardDB.AssetName);
+        ConfigAssets.RegisterType<TankAvoidCard>(TankAvoidCard.AssetName);
+        ConfigAssets.RegisterType<CustomDrawCardConfig>(CustomDrawCardConfig.AssetName);
+        ConfigAssets.RegisterType<RandomWeightConfig>(RandomWeightConfig.CardWeightAssetName);
         ConfigAssets.RegisterType<LevelProgressionStats>(LevelProgressionStats.AssetName);
         ConfigAssets.RegisterType<Perk>(PerkFolder + "/*");
 
@@ -42,6 +42,10 @@ public static class GrowthContent
         ConfigAssets.RegisterKind<LevelExpCalculator, SkarLevelExpCalculator>(nameof(SkarLevelExpCalculator));
 
         Catalogue.RegisterTemplate(PlayerMagnet, BuildPlayerMagnet);
+
+        ConfigAssets.RegisterType<CollectibleSettings>(CollectibleSettings.AssetName);
+        ConfigAssets.RegisterType<CollectibleDropConfig>(CollectibleDropConfig.AssetName);
+        PickupTemplates.Register();
     }
 
     // On layer 0, not the player layer: it only pulls pickups, the tank itself collects them.

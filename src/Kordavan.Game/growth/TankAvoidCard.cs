@@ -5,6 +5,8 @@ namespace Kordavan.Game.Growth;
 /// <summary>Cards never offered with a given tank ("TankAvoidCard").</summary>
 public sealed class TankAvoidCard : DataBaseSingleton<TankAvoidCard>
 {
+    public const string AssetName = "TankAvoidCard";
+
     public List<TankAvoidCardItem> avoidList = new();
 
     /// <summary>The first entry's list for that tank; null without the asset or the entry.</summary>

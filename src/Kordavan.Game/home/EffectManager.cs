@@ -3,9 +3,15 @@ using Kordavan.Engine;
 
 namespace Kordavan.Game.Home;
 
-/// <summary>The reward fly effects. Only the single round flight is here so far, without its animation.</summary>
+/// <summary>The reward flights. So far the ring flight shows nothing and calls back at once.</summary>
 public static class EffectManager
 {
+    /// <summary>Flies <paramref name="num"/> copies of <paramref name="prototype"/> from <paramref name="startPos"/> to <paramref name="targetPos"/>.</summary>
+    public static void ShowAwardEffectRound(Vector3 startPos, Vector3 targetPos, SceneObject? prototype, int siblingIndex, int num, Action? onFinish)
+    {
+        onFinish?.Invoke();
+    }
+
     /// <summary>Flies a copy of <paramref name="prototype"/> from <paramref name="start"/> to <paramref name="target"/>; the flight is still to come, so it finishes at once.</summary>
     public static void ShowSingleAwardEffectRound(Vector3 start, Vector3 target, SceneObject? prototype, float duration, Action? onFinish) => onFinish?.Invoke();
 }

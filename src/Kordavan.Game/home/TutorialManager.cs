@@ -26,6 +26,9 @@ public static class TutorialManager
     /// <summary>Whether the tutorial step of the view can show; the steps are still to come, so none can.</summary>
     public static bool CanShowTutorial(string viewName) => false;
 
+    /// <summary>Asks whether a tutorial step shows on the view named <paramref name="viewName"/>. No steps are played yet.</summary>
+    public static void TutorialCheck(string viewName) { }
+
     [StaticReset]
     static void Reset()
     {

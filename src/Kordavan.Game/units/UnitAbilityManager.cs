@@ -70,6 +70,9 @@ public class UnitAbilityManager : Component
         if (_owner.Exists()) Skar.SwitchAbility(_owner!, _abilityList[newID]);
     }
 
+    /// <summary>Activates the ability at the transform, with no readiness check.</summary>
+    public virtual void LaunchAbility(Ability ability, Transform trans, bool useCostAndCD) => ability.Activate(trans, useCostAndCD);
+
     /// <summary>Activates the ability at the transform without cost or cooldown.</summary>
     public void TriggerAbility(Ability? ability, Transform? unitT)
     {

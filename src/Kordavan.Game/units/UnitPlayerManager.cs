@@ -23,6 +23,9 @@ public class UnitPlayerManager : Component
     /// <summary>The player unit on the tank's template; there are no tank templates yet, so none.</summary>
     public static UnitPlayer? GetPlayerByID(string? tankId) => null;
 
+    /// <summary>The test tank at an index of the developer list; there is no such list yet, so none.</summary>
+    public static UnitPlayer? GetPlayerByIndex(int index) => null;
+
     public static void AddTank(string? tank) => Instance?.AddWingMan(tank);
 
     public static int GetWingManCount() => Instance?._wingMens.Count ?? 0;

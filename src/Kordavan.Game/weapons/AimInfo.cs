@@ -4,7 +4,7 @@ using Kordavan.Game.Units;
 
 namespace Kordavan.Game.Weapons;
 
-/// <summary>Where a fire request is aimed.</summary>
+/// <summary>Where a fire request is aimed; one per request, shared by every shot of it.</summary>
 public class AimInfo
 {
     public Vector3 HitPoint;
@@ -14,12 +14,23 @@ public class AimInfo
 
     public AimInfo(Vector3 point) => HitPoint = point;
 
-    public AimInfo(Unit? unit)
+    /// <summary>An aim at the unit where it stands now; empty when the unit is gone.</summary>
+    public AimInfo(Unit? targetUnit)
     {
-        if (!unit.Exists()) return;
-        Unit = unit;
-        TargetTransform = unit!.Transform;
-        HitPoint = unit.Transform.Position;
-        Collider = unit.GetCollider();
+        if (!targetUnit.Exists()) return;
+        var t = targetUnit.cachedTransform ?? targetUnit.Transform;
+        Unit = targetUnit;
+        TargetTransform = t;
+        HitPoint = t.Position;
+        Collider = targetUnit.GetCollider();
+    }
+
+    public AimInfo(RaycastHit hit)
+    {
+        HitPoint = hit.Point;
+        Collider = hit.Collider;
+        if (hit.Collider == null) return;
+        TargetTransform = hit.Collider.Transform;
+        Unit = hit.Collider.Object.GetComponent<Unit>();
     }
 }

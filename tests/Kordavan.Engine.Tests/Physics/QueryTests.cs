@@ -174,6 +174,42 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_layer_changed_at_run_time_is_seen_by_the_next_query_and_contact_step()
+    {
+        using var host = new HeadlessHost();
+        var unit = Sphere(new Vector3(2f, 0f, 0f), 0.5f, layer: 9, name: "unit");
+        var wide = Box(new Vector3(0f, -1f, 0f), new Vector3(400f, 1f, 400f), layer: 12, name: "floor");
+        var buffer = new Collider[4];
+        Assert.Equal(1, P.OverlapSphere(Vector3.Zero, 3f, buffer, 1 << 9));
+
+        unit.Object.Layer = 10;
+        wide.Object.Layer = 13;
+        Assert.Equal(0, P.OverlapSphere(Vector3.Zero, 3f, buffer, 1 << 9));
+        Assert.Equal(1, P.OverlapSphere(Vector3.Zero, 3f, buffer, 1 << 10));
+        Assert.Same(unit, buffer[0]);
+        Assert.False(P.Raycast(new Vector3(-5f, 0f, 0f), Vector3.UnitX, out _, 20f, 1 << 9));
+        Assert.True(P.SphereCast(new Vector3(-5f, 0f, 0f), 0.1f, Vector3.UnitX, out var hit, 20f, 1 << 10));
+        Assert.Same(unit, hit.Collider);
+        // The floor sits in the grid's list of big colliders, and a wide query walks every collider.
+        Assert.False(P.Raycast(new Vector3(150f, 5f, 150f), -Vector3.UnitY, out _, 10f, 1 << 12));
+        Assert.True(P.Raycast(new Vector3(150f, 5f, 150f), -Vector3.UnitY, out hit, 10f, 1 << 13));
+        Assert.Same(wide, hit.Collider);
+        Assert.Equal(1, P.OverlapBox(Vector3.Zero, new Vector3(300f, 1f, 300f), Quaternion.Identity, buffer, 1 << 13));
+        Assert.Equal(0, P.OverlapBox(Vector3.Zero, new Vector3(300f, 1f, 300f), Quaternion.Identity, buffer, 1 << 12));
+
+        // A trigger moved onto a layer the matrix keeps apart from the unit's leaves contact at the next step.
+        var shot = Sphere(new Vector3(2f, 0f, 0f), 0.3f, layer: 11, trigger: true, name: "shot");
+        Body(shot, kinematic: true, constraints: RigidBodyConstraints.FreezeAll);
+        ContactLog.On(shot, "s");
+        P.IgnoreLayerCollision(10, 14);
+        host.Step(Time.FixedStepSeconds);
+        Assert.Contains("s.TriggerEnter(unit)", ContactLog.Take());
+        shot.Object.Layer = 14;
+        host.Step(Time.FixedStepSeconds);
+        Assert.Contains("s.TriggerExit(unit)", ContactLog.Take());
+    }
+
+    [Fact]
     public void A_moved_parent_carries_child_colliders_and_large_colliders_are_found_anywhere()
     {
         using var host = new HeadlessHost();

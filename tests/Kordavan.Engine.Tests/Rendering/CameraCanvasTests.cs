@@ -111,6 +111,8 @@ public class CameraCanvasTests
         public void DrawBox(in Matrix4x4 world, Color color) => Log.Append('B');
         public void EndCamera() => Log.Append(']');
         public void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material, MaterialPropertyBlock? overrides) => Log.Append('M');
+        public void DrawStrip(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Color> colors) { }
+        public void DrawQuads(ReadOnlySpan<Vector3> corners, ReadOnlySpan<Color> colors, bool round = false) { }
         public void BeginTarget(RenderTexture target) { }
         public void EndTarget() { }
         public void EndFrame() { }

@@ -44,6 +44,40 @@ public class RendererTests
         Assert.Equal(halfHeight, mesh.BoundsMax.Y, 3);
     }
 
+    [Theory]
+    [InlineData(PrimitiveKind.Sphere, 0.2f, true)]
+    [InlineData(PrimitiveKind.Capsule, 0.4f, true)]
+    [InlineData(PrimitiveKind.Cylinder, 0.3f, true)]
+    [InlineData(PrimitiveKind.Sphere, 0.5f, false)]
+    [InlineData(PrimitiveKind.Cylinder, 1.5f, false)]
+    [InlineData(PrimitiveKind.Box, 0.2f, false)]
+    public void Small_round_parts_get_a_light_mesh_of_the_same_name_and_size(PrimitiveKind kind, float size, bool light)
+    {
+        using var host = new HeadlessHost(memoryStores: true);
+        var full = Mesh.Primitive(kind);
+        var root = new SceneObject("holder");
+        root.Transform.LocalScale = new Vector3(0.5f);
+        // The part's own scale is twice the size under a parent at half: its world size decides.
+        var part = ModelBuilder.AddPart(root.Transform, "part", kind, Vector3.Zero, Vector3.Zero, new Vector3(size * 2f), new Material(Look.Lit, Color.Red));
+        var mesh = part.GetComponent<MeshFilter>()!.SharedMesh!;
+        Assert.Equal(light, !ReferenceEquals(full, mesh));
+        Assert.Same(mesh, Mesh.Primitive(kind, size));
+        Assert.Equal(full.Name, mesh.Name);
+        if (light) Assert.True(mesh.TriangleCount * 3 <= full.TriangleCount, mesh.ToString());
+        Assert.Equal(full.BoundsMax.X, mesh.BoundsMax.X, 3);
+        Assert.Equal(full.BoundsMax.Y, mesh.BoundsMax.Y, 3);
+        Assert.All(mesh.Normals, n => Assert.Equal(1f, n.Length(), 3));
+    }
+
+    [Fact]
+    public void A_long_thin_cylinder_is_light_by_its_width_and_a_flat_wide_sphere_is_full()
+    {
+        Assert.True(ModelBuilder.RoundSize(PrimitiveKind.Cylinder, new Vector3(0.15f, 1.2f, 0.15f)) < Mesh.LightDetailSize);
+        Assert.True(ModelBuilder.RoundSize(PrimitiveKind.Capsule, new Vector3(0.3f, 2f, 0.3f)) < Mesh.LightDetailSize);
+        Assert.False(ModelBuilder.RoundSize(PrimitiveKind.Sphere, new Vector3(0.3f, 1f, 0.3f)) < Mesh.LightDetailSize);
+        Assert.False(ModelBuilder.RoundSize(PrimitiveKind.Cylinder, new Vector3(0.9f, 0.35f, 0.9f)) < Mesh.LightDetailSize);
+    }
+
     [Fact]
     public void The_ring_has_radius_one_and_a_hole()
     {

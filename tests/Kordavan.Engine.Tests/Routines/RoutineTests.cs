@@ -192,6 +192,70 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_handle_of_an_ended_routine_stays_finished_when_its_state_is_reused_and_stopping_it_spares_the_new_one()
+    {
+        using var host = new HeadlessHost();
+        var owner = NewOwner();
+        var first = owner.StartRoutine(WaitThenMark(null!, () => { }));
+        var stopped = owner.StartRoutine(Counting(new List<int>()));
+        stopped.Stop();
+        host.Step();
+        Assert.True(first.IsDone);
+
+        // The next starts take the ended routines' state again.
+        var a = new List<int>();
+        var b = new List<int>();
+        var ha = owner.StartRoutine(Counting(a));
+        var hb = owner.StartRoutine(Counting(b));
+        Assert.True(first.IsDone);
+        Assert.True(stopped.IsDone);
+        Assert.Null(first.Owner);
+        owner.StopRoutine(first);
+        stopped.Stop();
+        host.Step();
+        Assert.Equal(2, a.Count);
+        Assert.Equal(2, b.Count);
+        Assert.False(ha.IsDone);
+        Assert.Same(owner, hb.Owner);
+        Assert.True(default(RoutineHandle).IsDone);
+    }
+
+    sealed class TimerProbe : Component
+    {
+        public FrameTimer timer;
+        public int endedAt = -1;
+
+        protected override void OnFrame()
+        {
+            if (!timer.Ended()) return;
+            timer.Stop();
+            endedAt = Time.FrameCount;
+        }
+    }
+
+    [Theory]
+    [InlineData(0.5f, false)]
+    [InlineData(0.55f, false)]
+    [InlineData(0f, false)]
+    [InlineData(0.5f, true)]
+    [InlineData(1.25f, true)]
+    public void A_frame_timer_ends_on_the_frame_a_routine_wait_of_the_same_length_ends(float seconds, bool unscaled)
+    {
+        using var host = new HeadlessHost();
+        Time.Scale = 0.5f;
+        var owner = NewOwner();
+        int routineAt = -1;
+        owner.StartRoutine(WaitThenMark(unscaled ? Wait.RealSeconds(seconds) : Wait.Seconds(seconds), () => routineAt = Time.FrameCount));
+        var probe = new SceneObject("probe").AddComponent<TimerProbe>();
+        probe.timer.Start(seconds, unscaled);
+        Assert.True(probe.timer.IsRunning);
+        host.StepFrames(200);
+        Assert.True(routineAt > 0);
+        Assert.Equal(routineAt, probe.endedAt);
+        Assert.False(default(FrameTimer).Ended());
+    }
+
+    [Fact]
     public void StopRoutine_StopAllRoutines_and_Invoke()
     {
         using var host = new HeadlessHost();

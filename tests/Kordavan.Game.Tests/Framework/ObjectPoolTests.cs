@@ -117,6 +117,39 @@ public class ObjectPoolTests
     }
 
     [Fact]
+    public void Timed_releases_of_many_uses_each_land_on_their_own_frame_and_the_pool_keeps_count()
+    {
+        using var host = new HeadlessHost();
+        var t = Template();
+        var slow = ObjectPoolManager.Spawn(t, activeDuration: 1f)!;
+        var quick = ObjectPoolManager.Spawn(t, activeDuration: 0.25f)!;
+        var middle = ObjectPoolManager.Spawn(t, activeDuration: 0.5f)!;
+        var early = ObjectPoolManager.Spawn(t)!;
+        var pool = ObjectPoolManager.GetPool(t)!;
+        ObjectPoolManager.ReleaseObject(slow);      // released by hand: its timed release is dropped
+        var again = ObjectPoolManager.Spawn(t)!;    // the same instance in a new use, held on
+        Assert.Same(slow, again);
+        ObjectPoolManager.ReleaseObject(early);
+
+        var releasedAt = new Dictionary<SceneObject, int>();
+        for (int frame = 1; frame <= 70; frame++)
+        {
+            host.Step();
+            foreach (var o in new[] { quick, middle, again })
+                if (!o.ActiveSelf && !releasedAt.ContainsKey(o)) releasedAt[o] = frame;
+        }
+        Assert.Equal(15, releasedAt[quick]);
+        Assert.Equal(30, releasedAt[middle]);
+        Assert.False(releasedAt.ContainsKey(again));
+        Assert.Equal(new[] { again }, pool.activeList);
+        Assert.Equal(3, pool.inactiveList.Count);
+
+        ObjectPoolManager.ReleaseObject(again);
+        Assert.Empty(pool.activeList);
+        Assert.Equal(4, pool.GetCurrentPoolSize());
+    }
+
+    [Fact]
     public void Pools_survive_a_scene_change_and_ClearAll_removes_everything()
     {
         using var host = new HeadlessHost();

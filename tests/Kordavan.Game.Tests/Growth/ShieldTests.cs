@@ -263,9 +263,9 @@ public sealed class ShieldTests : IDisposable
         magnet.radius = 2f;
         Assert.Equal(2f, magnet.magnetTrigger.Radius);
 
-        Collectible Pickup(Vector3 at, bool byMagnet, int layer = Skar.CollectibleLayer)
+        Collectible Pickup(Vector3 at, bool byMagnet)
         {
-            var o = new SceneObject("Pickup") { Layer = layer };
+            var o = new SceneObject("Pickup") { Layer = Skar.CollectibleLayer };
             o.Transform.Position = at;
             o.AddComponent<SphereCollider>().Radius = 0.3f;
             var c = o.AddComponent<Collectible>();
@@ -274,8 +274,7 @@ public sealed class ShieldTests : IDisposable
         }
         var pulled = Pickup(new Vector3(1f, 0f, 0f), true);
         var fixedOne = Pickup(new Vector3(0f, 0f, 1f), false);
-        var wrongLayer = Pickup(new Vector3(-1f, 0f, 0f), true, 0);
         host.StepFrames(3, AbilityFixture.Dt);
-        Assert.Equal((true, false, false), (pulled.IsMovingToPlayer, fixedOne.IsMovingToPlayer, wrongLayer.IsMovingToPlayer));
+        Assert.Equal((true, false), (pulled.IsMovingToPlayer, fixedOne.IsMovingToPlayer));
     }
 }

@@ -52,7 +52,13 @@ public class FloorTests
     const string AbilityTrainingReason = "an attack ability's shots (turrets, releasable items) carry the bonus of its training skill (TrainingSkillManager.ModifyAttackStats), which the training records hold";
     const string ItemBarTutorialReason = "the releasable-item bar, a battle-screen part the design keeps with the items, asks the tutorial manager at its first item (TutorialManager.CanShowTutorial(\"ReleasableItemBar\"))";
     const string ItemFlyReason = "a releasable-item button flies its icon in with the reward fly effect (EffectManager.ShowSingleAwardEffectRound)";
+    const string HomeUploadReason = "the home page manager runs the periodic cloud upload (SaveSyncManager.CheckAndUpload) at each home start, taking it over from the start-up placeholder";
+    const string DevGateReason = "the popup rig's bound battle-win shortcut (OpenGameWin) acts only behind the developer gate (DevMode.IsOn)";
     const string MapTestReason = "GetObjectiveStage answers the map tool's stage count (MapTest.totalStage) when no level manager exists";
+    const string ChallengeReason = "a challenge mode reads its tier rewards (ChallengeModeConfig) and counts the day's battle (ChallengeDailyData), home records of the challenge screen";
+    const string ReBattleReason = "the stage table's level is the home screen's replay choice (ReBattleData.GetLevel)";
+
+    const string TrainingBonusReason = "the collect effects of the repair kit and the critical-chance boost add the training-skill bonus (\"TrainingSkill1\", \"TrainingSkill4\") that the training records hold";
 
     /// <summary>Upward references the design fixes: (referring type, target type) → why. It only shrinks, except where a design fixes a new one.</summary>
     public static readonly Dictionary<(string From, string To), string> Allowed = new()
@@ -64,6 +70,7 @@ public class FloorTests
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.SelectCardResultDataItem")] = CardResultLineReason,
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.UIOverlayManager")] = OverlayRescaleReason,
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.Devtools.MapTest")] = MapTestReason,
+        [("Kordavan.Game.Battle.MapController", "Kordavan.Game.Home.ReBattleData")] = ReBattleReason,
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
         [("Kordavan.Game.Battle.GameModeBase", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
         [("Kordavan.Game.Data.AbilityDB", "Kordavan.Game.Growth.Ability")] = RegistryReason,
@@ -159,9 +166,25 @@ public class FloorTests
         [("Kordavan.Game.Framework.VideoButton", "Kordavan.Game.Platform.VideoManger")] = VideoReason,
         [("Kordavan.Game.Growth.CardManager", "Kordavan.Game.BattleUi.SelectCardResultDataItem")] = CardResultLineReason,
         [("Kordavan.Game.Growth.CardUnlockView", "Kordavan.Game.BattleUi.CardView")] = CardTraitReason,
+        [("Kordavan.Game.Growth.CollectibleApplyEffect", "Kordavan.Game.Progression.TrainingSkillManager")] = TrainingBonusReason,
+        [("Kordavan.Game.Growth.CollectibleHitPointGained", "Kordavan.Game.Progression.TrainingSkillManager")] = TrainingBonusReason,
+        [("Kordavan.Game.Home.MainMenuManager", "Kordavan.Game.Startup.SaveSyncManager")] = HomeUploadReason,
+        [("Kordavan.Game.Home.SetCentrePosition", "Kordavan.Game.Devtools.DevMode")] = DevGateReason,
         [("Kordavan.Game.Platform.VideoManger", "Kordavan.Game.Home.AchievementLocalityData")] = VideoRecordsReason,
         [("Kordavan.Game.Platform.VideoManger", "Kordavan.Game.Home.VipData")] = VideoRecordsReason,
         [("Kordavan.Game.Platform.VideoManger", "Kordavan.Game.Home.VipUpgradeData")] = VideoRecordsReason,
+        [("Kordavan.Game.Battle.BossMode", "Kordavan.Game.Home.ChallengeDailyData")] = ChallengeReason,
+        [("Kordavan.Game.Battle.BossMode", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
+        [("Kordavan.Game.Battle.GameModeBase", "Kordavan.Game.Home.ChallengeAwardSetting")] = ChallengeReason,
+        [("Kordavan.Game.Battle.GameModeBase", "Kordavan.Game.Home.ChallengeAwardSettings")] = ChallengeReason,
+        [("Kordavan.Game.Battle.GameModeBase", "Kordavan.Game.Home.ChallengeModeConfig")] = ChallengeReason,
+        [("Kordavan.Game.Battle.GoldChallengeMode", "Kordavan.Game.Home.ChallengeDailyData")] = ChallengeReason,
+        [("Kordavan.Game.Battle.GoldChallengeMode", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
+        [("Kordavan.Game.Battle.LevelManager", "Kordavan.Game.Home.ReBattleData")] = ReBattleReason,
+        [("Kordavan.Game.Battle.RoguelikeMode", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
+        [("Kordavan.Game.Battle.StageMode", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
+        [("Kordavan.Game.Battle.WavesMode", "Kordavan.Game.Home.ChallengeDailyData")] = ChallengeReason,
+        [("Kordavan.Game.Battle.WavesMode", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
         [("Kordavan.Game.Units.Unit", "Kordavan.Game.BattleUi.TextOverlay")] = DamageTextReason,
     };
 
