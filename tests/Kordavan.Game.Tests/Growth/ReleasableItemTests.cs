@@ -115,6 +115,7 @@ public sealed class ReleasableItemTests : IDisposable
     [Fact]
     public void The_bar_builds_a_button_per_slot_and_shows_held_items_by_icon_and_name()
     {
+        Kordavan.Game.Content.GameContent.Register();
         AbilityFixture.Battle();
         Kordavan.Game.Tests.Data.DataFixture.UseContent(host, ("TrainingSkillConfigAsset", """{ "itemList": [ { "id": "TrainingSkill2", "skillName": "炮台强化", "SkillIcon": "icon/training/TrainingSkill2" } ] }"""));
         var template = new SceneObject("Slot");
@@ -148,5 +149,23 @@ public sealed class ReleasableItemTests : IDisposable
         Assert.Equal(3, bar._buttons.Count);
         host.StepFrames(1, AbilityFixture.Dt);
         Assert.True(bar._buttons[0].IsIconShown);
+    }
+
+    [Fact]
+    public void Picking_up_an_item_pickup_fills_a_slot_with_its_item()
+    {
+        Kordavan.Game.Content.GameContent.Register();
+        var (_, tank, _) = AbilityFixture.Battle();
+        tank.Object.AddComponent<RigidBody>().IsKinematic = true;
+        ReleasableItemManager.Init();
+        events.Clear();
+        var pickup = Catalogue.Instantiate(PickupTemplates.ItemBlade)!;
+        pickup.Transform.Position = tank.Transform.Position;
+        host.StepFrames(3, AbilityFixture.Dt);
+        var held = ReleasableItemManager.Instance!.itemList[0];
+        Assert.NotNull(held);
+        Assert.Equal("旋刃", held!.Object.Name);
+        Assert.IsType<SpinAttack>(held);
+        Assert.Equal("changed 旋刃,-,-", events[0]);
     }
 }
