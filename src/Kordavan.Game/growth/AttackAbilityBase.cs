@@ -18,7 +18,8 @@ public class AttackAbilityBase : CustomAbilityBase
         while (n < rounds)
         {
             yield return Kordavan.Engine.Wait.Seconds(roundDelay);
-            yield return Shoot();
+            if (shotDelay > 0f) yield return Shoot();
+            else ShootNow();
             n++;
         }
         yield return null;

@@ -35,7 +35,14 @@ public class CustomAbilityBase : Component
     /// <summary>One volley, then the object stays.</summary>
     protected virtual IEnumerator ShootRoutine()
     {
-        yield return Shoot();
+        if (shotDelay > 0f) yield return Shoot();
+        else ShootNow();
+    }
+
+    /// <summary>A volley without delays, fired within the frame: no routine is needed for it.</summary>
+    protected void ShootNow()
+    {
+        for (int i = 0; i < shootPoints.Count; i++) FireAt(shootPoints[i], GetAttackStats());
     }
 
     /// <summary>One volley: each shoot point in order waits <see cref="shotDelay"/>, then fires.</summary>

@@ -76,7 +76,8 @@ public class MovableAbility : TrackingTargetAbility
         {
             if (_lockTarget && _target != null)
             {
-                yield return Shoot();
+                if (shotDelay > 0f) yield return Shoot();
+                else ShootNow();
                 _roundCount++;
                 if (_roundCount >= round)
                 {

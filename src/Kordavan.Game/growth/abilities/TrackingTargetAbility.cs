@@ -48,7 +48,11 @@ public class TrackingTargetAbility : CustomAbilityBase
     {
         while (true)
         {
-            if (_target.Exists()) yield return Shoot();
+            if (_target.Exists())
+            {
+                if (shotDelay > 0f) yield return Shoot();
+                else ShootNow();
+            }
             yield return Wait.Seconds(attackInterval);
         }
     }
