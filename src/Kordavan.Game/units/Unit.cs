@@ -384,6 +384,15 @@ public class Unit : Component
         _agent.Warp(Transform.Position);
     }
 
+    /// <summary>The hull turn toward a point, then the callback's routine. The turn itself is still to come: it turns at once.</summary>
+    public IEnumerator BodyRotateTo(Vector3 targetPos, EnumeratorAction? callback)
+    {
+        var d = targetPos - Transform.Position;
+        if (d.LengthSquared() > 1e-10f) Transform.Rotation = MathX.LookRotation(Vector3.Normalize(d), Vector3.UnitY);
+        var follow = callback?.Invoke();
+        if (follow != null) yield return follow;
+    }
+
     public void SetAgentEnable()
     {
         if (!_agent.Exists()) return;

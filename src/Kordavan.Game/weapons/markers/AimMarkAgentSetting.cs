@@ -4,5 +4,11 @@ namespace Kordavan.Game.Weapons;
 public class AimMarkAgentSetting
 {
     public bool enabled;
+    public string aimMarkerTag = "";
+    public bool showEachSpread;
+    public bool waitShootObjectDestroy;
+    public bool stopTrackTargetAfterShoot;
     public AimType type = AimType.Circle;
+
+    public AimMarkAgentSetting Clone() => (AimMarkAgentSetting)MemberwiseClone();
 }
