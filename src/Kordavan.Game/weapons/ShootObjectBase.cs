@@ -566,6 +566,8 @@ public class ShootObjectBase : Component
         so.forceDisableSplit = true;
         so.IgnoreCollider(attInstance?.GetSourceUnitCollider(), -1f);
         so.Shoot(_srcLayer, effectiveRange, Transform, attInstance?.Clone(), null);
+        // A left-behind shot never places the build's object itself, or each end would leave another.
+        so._spawnRuntimeObjectUponDestroy = true;
     }
 
     [StaticReset]

@@ -74,12 +74,9 @@ public class SimpleShootObject : ColliderShootObject
         float step = Time.Delta * _currentSpeed;
         if (step > 0f && flat != Vector3.Zero && Physics.SphereCast(pos, hitRadius, flat, out var hit, step, _hitMask))
         {
-            float cut = Vector3.Distance(pos, hit.Point);
-            if (cut < step)
-            {
-                step = cut;
-                _waitForPhysicsStep = true;
-            }
+            // Anything met within the step cuts it, even a hit exactly at its end.
+            step = MathF.Min(step, Vector3.Distance(pos, hit.Point));
+            _waitForPhysicsStep = true;
         }
         _travelledDistance += step;
         float offset = useVerticalOffsetCurve
