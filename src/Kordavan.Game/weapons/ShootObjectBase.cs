@@ -111,6 +111,13 @@ public class ShootObjectBase : Component
         Reset();
     }
 
+    /// <summary>Hands back a shot that was set up but never launched (it may be hidden): its callback runs once.</summary>
+    public void ReturnUnlaunched()
+    {
+        RunDestroyCallBack();
+        ObjectPoolManager.ReleaseObject(Object);
+    }
+
     public virtual void Setup(AttackInstance aInstance)
     {
         Reset();
