@@ -14,5 +14,6 @@ public static class DevtoolsContent
         DevScenes.Register(EffectsCheckScene.Name, EffectsCheckScene.Title, EffectsCheckScene.Build);
         DevScenes.Register(UnitCheckScene.Name, UnitCheckScene.Title, UnitCheckScene.Build);
         DevScenes.Register(IconSheetScene.Name, IconSheetScene.Title, IconSheetScene.Build);
+        WeaponLabScene.Register();
     }
 }
