@@ -68,6 +68,8 @@ public static class ShotTemplates
         so.impactCamShake = n.impactCamShake;
         so.spread = 0f;
         so.shootFeedbacks = Feedback(root, "发射Feedbacks", EffectTemplates.MuzzleFlash, 0.1f);
+        // The flash points along the shot.
+        so.shootFeedbacks.GetComponent<FeedbackPoolSpawn>()!.AlsoApplyRotation = true;
         so.hitFeedbacks = Feedback(root, "击中Feedbacks", EffectTemplates.HitSpark, 0.5f);
         set?.Invoke(so);
         return root;

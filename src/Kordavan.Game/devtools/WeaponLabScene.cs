@@ -51,7 +51,7 @@ public static class WeaponLabScene
         Catalogue.RegisterTemplate(SplitAimShot, () => ShotTemplates.BuildBullet(SplitAimShot, ShotTemplates.Numbers(ShotTemplates.BulletPlayer), s =>
         {
             s.splitSettings.enable = true;
-            s.splitSettings.items.Add(new SplitSettingItem { mode = SplitMode.Aim, count = 3, range = 6, prefab = Catalogue.LoadTemplate(ShotTemplates.BulletPlayer) });
+            s.splitSettings.items.Add(new SplitSettingItem { mode = SplitMode.Aim, count = 3, range = 8, prefab = Catalogue.LoadTemplate(ShotTemplates.BulletPlayer) });
         }));
         Catalogue.RegisterTemplate(ReflectShot, () => ShotTemplates.BuildBullet(ReflectShot, ShotTemplates.Numbers(ShotTemplates.BulletPlayer), s =>
         {
@@ -99,15 +99,16 @@ public static class WeaponLabScene
         lab.driver.interval = 0.7f;
     }
 
-    // Left: an area split of four around the hit; right: an aimed split toward the three targets beyond.
+    // Left: an area split of four around the hit; right: an aimed split toward the three nearest
+    // targets beyond (the left target is the fourth nearest, so it is never one of them).
     static void BuildSplit(Scene scene)
     {
         var lab = Lab(Split, "分裂");
-        var left = lab.Target(new Vector3(-3.5f, 0f, 0f), Skar.AIUnitLayer);
-        var right = lab.Target(new Vector3(2.6f, 0f, 0f), Skar.AIUnitLayer);
-        for (int i = 0; i < 3; i++) lab.Target(new Vector3(0.9f + i * 1.8f, 0f, 5f), Skar.AIUnitLayer);
-        var a = lab.Shooter(new Vector3(-3.5f, 0f, -5f), Skar.PlayerLayer);
-        var b = lab.Shooter(new Vector3(2.6f, 0f, -5f), Skar.PlayerLayer);
+        var left = lab.Target(new Vector3(-2.8f, 0f, -3.5f), Skar.AIUnitLayer);
+        var right = lab.Target(new Vector3(1.2f, 0f, 1f), Skar.AIUnitLayer);
+        for (int i = 0; i < 3; i++) lab.Target(new Vector3(-0.3f + i * 1.5f, 0f, i == 1 ? 5.2f : 5.1f), Skar.AIUnitLayer);
+        var a = lab.Shooter(new Vector3(-2.8f, 0f, -6.2f), Skar.PlayerLayer);
+        var b = lab.Shooter(new Vector3(1.2f, 0f, -5f), Skar.PlayerLayer);
         lab.Gun(a, "tank_cannon", SplitAoeShot, left, range: 14f);
         lab.Gun(b, "tank_cannon", SplitAimShot, right, range: 14f);
         lab.driver.interval = 0.9f;
@@ -133,7 +134,13 @@ public static class WeaponLabScene
         var target = lab.Target(new Vector3(1.1f, 0f, 1.1f), Skar.PlayerLayer, PlayerHull);
         var claw = lab.Shooter(new Vector3(0f, 0f, 0f), Skar.AIUnitLayer, EnemyHull);
         claw.Transform.Rotation = MathX.Euler(0f, -90f, 0f);
-        lab.Gun(claw, "enemy_claw", null, target, range: 0f);
+        var w = (CombatWeaponInstance)lab.Gun(claw, "enemy_claw", null, target, range: 0f);
+        var d = w.mainContactDamager!;
+        float r = d.GetComponent<SphereCollider>()!.Radius;
+        var reach = ModelBuilder.AddPart(d.Transform, "挥击", PrimitiveKind.Sphere, Vector3.Zero, Vector3.Zero, new Vector3(r * 2f), new Material(Look.Transparent, Color.FromBytes(0xFF, 0xE0, 0x80, 0x90), "Strike"));
+        var view = lab.driver.Object.AddComponent<WeaponLabStrikeView>();
+        view.damager = d;
+        view.view = reach;
         lab.driver.interval = 1.2f;
     }
 
@@ -142,9 +149,9 @@ public static class WeaponLabScene
     {
         var lab = Lab(Muzzles, "环形炮口");
         lab.Target(new Vector3(0f, 0f, 5f), Skar.AIUnitLayer);
-        lab.Target(new Vector3(3.5f, 0f, 0f), Skar.AIUnitLayer);
+        lab.Target(new Vector3(2.6f, 0f, 0f), Skar.AIUnitLayer);
         lab.Target(new Vector3(0f, 0f, -5f), Skar.AIUnitLayer);
-        lab.Target(new Vector3(-3.5f, 0f, 0f), Skar.AIUnitLayer);
+        lab.Target(new Vector3(-2.6f, 0f, 0f), Skar.AIUnitLayer);
         var shooter = lab.Shooter(Vector3.Zero, Skar.PlayerLayer);
         lab.Gun(shooter, "tank_ring", null, null, range: 12f, muzzles: 4);
         lab.driver.interval = 0.6f;
