@@ -41,6 +41,8 @@ public sealed class ShotsWorld : IDisposable
     readonly List<Unit> clawTargets = new();
     readonly float[] next;
     public long Volleys;
+    /// <summary>Off: no new volleys or strikes; the bullets in flight fly on.</summary>
+    public bool firing = true;
 
     public ShotsWorld()
     {
@@ -124,6 +126,11 @@ public sealed class ShotsWorld : IDisposable
     public void Frame()
     {
         float dt = HeadlessHost.DefaultDelta;
+        if (!firing)
+        {
+            host.Step(dt);
+            return;
+        }
         for (int i = 0; i < guns.Count; i++)
         {
             next[i] -= dt;

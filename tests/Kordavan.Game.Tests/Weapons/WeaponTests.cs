@@ -79,6 +79,26 @@ public sealed class RangeWeaponTests : IDisposable
     }
 
     [Fact]
+    public void The_first_shot_of_a_time_scaled_request_slows_time_for_a_while_and_a_reset_releases_only_its_own_request()
+    {
+        var w = Weapon(x => x.weaponSetting.prepare.allowTimeScale = true);
+        w.Fire(FireState.CanFire, 0, 0f, null);
+        Assert.Equal(0.3f, Time.Scale, 3);
+        Assert.True(w.IsSlowDown());
+        host.StepSeconds(1.2f);
+        Assert.Equal(1f, Time.Scale);
+        Assert.False(w.IsSlowDown());
+
+        var menu = new object();
+        Time.RequestScale(menu, 0f);
+        w.Fire(FireState.CanFire, 0, 0f, null);
+        w.Reset();
+        Assert.Equal(0f, Time.Scale);
+        Time.ReleaseScale(menu);
+        Assert.Equal(1f, Time.Scale);
+    }
+
+    [Fact]
     public void A_new_request_waits_while_a_volley_waits_but_later_repeats_are_not_refused()
     {
         var w = Weapon();
