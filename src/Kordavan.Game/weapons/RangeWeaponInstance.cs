@@ -28,7 +28,10 @@ public class RangeWeaponInstance : WeaponInstance
     [RuntimeState] float _recoilSignTh;
     // Pellets spawned and hidden but not yet launched: a stopped volley hands them back.
     [RuntimeState] List<ShootObjectBase> _pendingPellets = new();
+    // Each volley's collider list, handed back once all its pellets have started (they read it only then).
     [RuntimeState] Stack<List<Collider>> _volleyLists = new();
+    [RuntimeState] Stack<PelletRoutine> _freePellets = new();
+    [RuntimeState] List<PelletRoutine> _pelletsInUse = new();
     [RuntimeState] bool _warnedCannotLaunch;
 
     public bool IsWaitingToShoot => _isWaitingToShoot;
@@ -59,6 +62,9 @@ public class RangeWeaponInstance : WeaponInstance
         base.Reset();
         // Volleys and pellets stop with their counters; their hidden pellets go back to the pool.
         StopAllRoutines();
+        // Stopped pellet routines never finished: they are free again.
+        for (int i = 0; i < _pelletsInUse.Count; i++) _freePellets.Push(_pelletsInUse[i]);
+        _pelletsInUse.Clear();
         ReleasePendingPellets();
         _isWaitingToShoot = false;
         _aimMoveLockCount = 0;
@@ -143,7 +149,10 @@ public class RangeWeaponInstance : WeaponInstance
                 bool isLast = i == shootPointList.Count - 1 && m == n - 1;
                 lastStarted |= isLast;
                 bool first = k == 0 && i == 0 && m == 0;
-                StartRoutine(DelayShootObjectCo(first, shootPoint, recoil, offset, attackRange, aInstance.Clone(), aimInfo, colliders, isLast));
+                var pellet = _freePellets.Count > 0 ? _freePellets.Pop() : new PelletRoutine(this);
+                pellet.Set(first, shootPoint, recoil, offset, attackRange, aInstance.Clone(), aimInfo, colliders, isLast);
+                _pelletsInUse.Add(pellet);
+                StartRoutine(pellet);
                 if (rs.spreadDelay > 0f)
                 {
                     yield return Wait.Seconds(rs.spreadDelay);
@@ -156,7 +165,6 @@ public class RangeWeaponInstance : WeaponInstance
                 while (!GameManager.IsGamePlaying()) yield return null;
             }
         }
-        // Every pellet has joined the list by now (each joins when it starts).
         colliders.Clear();
         _volleyLists.Push(colliders);
         if (!lastStarted) _isWaitingToShoot = false;
@@ -165,69 +173,157 @@ public class RangeWeaponInstance : WeaponInstance
     static Quaternion Pose(Transform shootPoint, float recoil, float offset) =>
         shootPoint.Rotation * MathX.Euler(0f, recoil, 0f) * MathX.Euler(0f, offset, 0f);
 
-    IEnumerator DelayShootObjectCo(bool first, Transform shootPoint, float recoil, float offset, float attackRange,
-        AttackInstance aInstance, AimInfo? aimInfo, List<Collider> colliders, bool isLastShoot)
+    /// <summary>
+    /// One pellet from spawn to launch and the end of its move lock: a reused routine object (one
+    /// per pellet in flight, kept by the weapon), since a routine started per shot would allocate.
+    /// </summary>
+    sealed class PelletRoutine : IEnumerator
     {
-        var prepare = weaponSetting.prepare;
-        var position = shootPoint.Position;
-        var rotation = Pose(shootPoint, recoil, offset);
-        var o = rangeSetting.shootObject != null ? ObjectPoolManager.Spawn(rangeSetting.shootObject, position, rotation, -1f) : null;
-        var so = o?.GetComponent<ShootObjectBase>();
-        if (so == null)
+        readonly RangeWeaponInstance w;
+        bool first, isLastShoot;
+        Transform shootPoint = null!;
+        float recoil, offset, attackRange;
+        AttackInstance aInstance = null!;
+        AimInfo? aimInfo;
+        List<Collider> colliders = null!;
+        ShootObjectBase? so;
+        AimMarkerBase? marker;
+        Vector3 position;
+        Quaternion rotation;
+        int stage;
+
+        public PelletRoutine(RangeWeaponInstance weapon) => w = weapon;
+
+        public object? Current { get; private set; }
+
+        public void Set(bool first, Transform shootPoint, float recoil, float offset, float attackRange, AttackInstance aInstance, AimInfo? aimInfo, List<Collider> colliders, bool isLastShoot)
         {
-            // A pellet that cannot launch still settles the volley.
-            WarnCannotLaunch(rangeSetting.shootObject == null ? "没有ShootObject" : "ShootObject上没有发射组件");
-            if (o != null) ObjectPoolManager.ReleaseObject(o);
-            if (isLastShoot) _isWaitingToShoot = false;
-            yield break;
+            this.colliders = colliders;
+            this.first = first;
+            this.shootPoint = shootPoint;
+            this.recoil = recoil;
+            this.offset = offset;
+            this.attackRange = attackRange;
+            this.aInstance = aInstance;
+            this.aimInfo = aimInfo;
+            this.isLastShoot = isLastShoot;
+            so = null;
+            marker = null;
+            stage = 0;
+            Current = null;
         }
-        o!.Transform.LocalScale = Vector3.One * (1f + GetShootObjectSize());
-        if (so.GetType() == typeof(SimpleShootObject)) ((SimpleShootObject)so).continuousEffect |= GetContinueEffect();
-        so.Setup(aInstance);
-        o.SetActive(false);
-        _pendingPellets.Add(so);
 
-        AimMarkerBase? marker = null;
-        if (prepare.aimMarkAgentSetting.showEachSpread || first) marker = ShowAimMarks(so, shootPoint, attackRange, aInstance, aimInfo);
+        public void Reset() => stage = 0;
 
-        for (int i = 0; i < colliders.Count; i++) so.IgnoreCollider(colliders[i], -1f);
-        if (so.GetCollider() is { } own) colliders.Add(own);
-        if (first) PlayAimFeedbacks();
-        if (!prepare.allowMove) _aimMoveLockCount++;
-        if (prepare.prepareDuration > 0f)
+        public bool MoveNext()
         {
-            _shootingCount++;
-            yield return Wait.Seconds(prepare.prepareDuration);
-            while (GameManager.IsGamePaused()) yield return null;
-            _shootingCount--;
+            var prepare = w.weaponSetting.prepare;
+            switch (stage)
+            {
+                case 0:
+                    if (!Spawn()) return Finish();
+                    if (prepare.prepareDuration > 0f)
+                    {
+                        w._shootingCount++;
+                        stage = 1;
+                        Current = Wait.Seconds(prepare.prepareDuration);
+                        return true;
+                    }
+                    goto case 2;
+                case 1:
+                    if (GameManager.IsGamePaused())
+                    {
+                        Current = null;
+                        return true;
+                    }
+                    w._shootingCount--;
+                    goto case 2;
+                case 2:
+                    Launch();
+                    if (prepare.allowMove) return Finish();
+                    if (prepare.allowMoveResetDelay > 0f)
+                    {
+                        stage = 3;
+                        Current = Wait.Seconds(prepare.allowMoveResetDelay);
+                        return true;
+                    }
+                    w._aimMoveLockCount--;
+                    return Finish();
+                case 3:
+                    if (!GameManager.IsGamePlaying())
+                    {
+                        Current = null;
+                        return true;
+                    }
+                    w._aimMoveLockCount--;
+                    return Finish();
+            }
+            return Finish();
         }
 
-        // The turret may have turned during the wind-up; a muzzle rebuilt meanwhile leaves the spawn pose.
-        if (shootPoint.Exists())
+        bool Finish()
         {
+            Current = null;
+            aimInfo = null;
+            colliders = null!;
+            so = null;
+            marker = null;
+            w._pelletsInUse.Remove(this);
+            w._freePellets.Push(this);
+            return false;
+        }
+
+        // Spawned hidden, set up, markers shown, the volley's colliders ignored, the move lock taken.
+        bool Spawn()
+        {
+            var prepare = w.weaponSetting.prepare;
             position = shootPoint.Position;
             rotation = Pose(shootPoint, recoil, offset);
-        }
-        so.Transform.SetPositionAndRotation(position, rotation);
-
-        if (first)
-        {
-            if (weaponMovement.Exists()) weaponMovement.StartShoot();
-            if (prepare.allowTimeScale) StartRoutine(TimeSlowDown());
-            if (aInstance.srcUnit is { } src && ownerWeaponGroup != null) Skar.WeaponFire(src, ownerWeaponGroup, this);
-        }
-        _pendingPellets.Remove(so);
-        ShootOnce(shootPoint.Exists() ? shootPoint : null, attackRange, aInstance, aimInfo, isLastShoot, so);
-        if (marker != null && prepare.aimMarkAgentSetting.stopTrackTargetAfterShoot) marker.aimMode = AimMarkerBase.AimModes.Position;
-
-        if (!prepare.allowMove)
-        {
-            if (prepare.allowMoveResetDelay > 0f)
+            var template = w.rangeSetting.shootObject;
+            var o = template != null ? ObjectPoolManager.Spawn(template, position, rotation, -1f) : null;
+            so = o?.GetComponent<ShootObjectBase>();
+            if (so == null)
             {
-                yield return Wait.Seconds(prepare.allowMoveResetDelay);
-                while (!GameManager.IsGamePlaying()) yield return null;
+                // A pellet that cannot launch still settles the volley.
+                w.WarnCannotLaunch(template == null ? "没有ShootObject" : "ShootObject上没有发射组件");
+                if (o != null) ObjectPoolManager.ReleaseObject(o);
+                if (isLastShoot) w._isWaitingToShoot = false;
+                return false;
             }
-            _aimMoveLockCount--;
+            o!.Transform.LocalScale = Vector3.One * (1f + w.GetShootObjectSize());
+            if (so.GetType() == typeof(SimpleShootObject)) ((SimpleShootObject)so).continuousEffect |= w.GetContinueEffect();
+            so.Setup(aInstance);
+            o.SetActive(false);
+            w._pendingPellets.Add(so);
+            if (prepare.aimMarkAgentSetting.showEachSpread || first) marker = w.ShowAimMarks(so, shootPoint, attackRange, aInstance, aimInfo);
+            for (int i = 0; i < colliders.Count; i++) so.IgnoreCollider(colliders[i], -1f);
+            if (so.GetCollider() is { } own) colliders.Add(own);
+            if (first) w.PlayAimFeedbacks();
+            if (!prepare.allowMove) w._aimMoveLockCount++;
+            return true;
+        }
+
+        void Launch()
+        {
+            var prepare = w.weaponSetting.prepare;
+            // The turret may have turned during the wind-up; a muzzle rebuilt meanwhile leaves the spawn pose.
+            bool pointAlive = shootPoint.Exists();
+            if (pointAlive)
+            {
+                position = shootPoint.Position;
+                rotation = Pose(shootPoint, recoil, offset);
+            }
+            var shot = so!;
+            shot.Transform.SetPositionAndRotation(position, rotation);
+            if (first)
+            {
+                if (w.weaponMovement.Exists()) w.weaponMovement.StartShoot();
+                if (prepare.allowTimeScale) w.StartRoutine(w.TimeSlowDown());
+                if (aInstance.srcUnit is { } src && w.ownerWeaponGroup != null) Skar.WeaponFire(src, w.ownerWeaponGroup, w);
+            }
+            w._pendingPellets.Remove(shot);
+            w.ShootOnce(pointAlive ? shootPoint : null, attackRange, aInstance, aimInfo, isLastShoot, shot);
+            if (marker != null && prepare.aimMarkAgentSetting.stopTrackTargetAfterShoot) marker.aimMode = AimMarkerBase.AimModes.Position;
         }
     }
 
