@@ -99,6 +99,15 @@ public sealed class RangeWeaponTests : IDisposable
     }
 
     [Fact]
+    public void The_first_pellet_of_a_weapon_recoils_to_the_positive_side_within_the_magnitude()
+    {
+        var w = Weapon(x => x.weaponSetting.recoil.magnitude = 10f);
+        w.Fire(FireState.CanFire, 0, 0f, null);
+        float yaw = MathX.DeltaAngle(0f, Assert.Single(Flying(w)).Transform.EulerAngles.Y);
+        Assert.InRange(yaw, 0.99f, 10.01f);
+    }
+
+    [Fact]
     public void A_new_request_waits_while_a_volley_waits_but_later_repeats_are_not_refused()
     {
         var w = Weapon();
@@ -292,6 +301,18 @@ public sealed class MeleeWeaponTests : IDisposable
         Assert.Equal(FireState.CanFire, w.Fire(FireState.CanFire, 0, 0f, near));
         // A forced group fire does nothing.
         w.DoFire(FireState.CanFire, 0, 0f, near);
+    }
+
+    [Fact]
+    public void Facing_the_target_turns_the_hull_before_the_markers_and_the_strike()
+    {
+        var victim = Target(new Vector3(1.4f, 0f, 0f), Skar.PlayerLayer, "victim");
+        var w = Claw(x => x.combatSetting.faceToTarget = true);
+        Assert.Equal(FireState.CanFire, w.Fire(FireState.CanFire, 0, 0f, new AimInfo(victim.Transform.Position)));
+        host.Step();
+        Assert.Equal(90f, owner.Transform.EulerAngles.Y, 1);
+        host.StepSeconds(0.6f);
+        Assert.NotEmpty(victim.attacks);
     }
 
     [Fact]
