@@ -13,7 +13,7 @@ namespace Kordavan.Bench;
 /// <summary>
 /// A battle with a main tank that runs the shipped shockwave timer (ability 1), auto turret
 /// (ability 3) and tracking drone (ability 7) against 50 enemies, warmed up over full cycles.
-/// The shots are a pooled stand-in that goes back after a second, as the shot family's do.
+/// The turret and the drone fire the player's straight bullet.
 /// </summary>
 public sealed class AbilityWorld : IDisposable
 {
@@ -27,12 +27,6 @@ public sealed class AbilityWorld : IDisposable
         host = new HeadlessHost(memoryStores: true);
         LogCapture.Enabled = false;
         GameContent.Register();
-
-        var shot = new SceneObject("AbilityBenchShot") { Layer = Skar.ShootObjectLayer };
-        shot.SetActive(false);
-        shot.AddComponent<AbilityBenchShot>();
-        foreach (var key in new[] { AbilityTemplates.Turret, AbilityTemplates.Drone })
-            Catalogue.Load<CustomAbilityBase>(key)!.shootObject = shot;
 
         var battle = new SceneObject("Battle");
         battle.SetActive(false);
@@ -80,22 +74,4 @@ public sealed class AbilityWorld : IDisposable
 public sealed class AbilityBenchEnemy : UnitAI
 {
     public override float ApplyAttack(AttackInstance attInstance) => 0f;
-}
-
-/// <summary>A shot that goes back to its pool a second after its launch.</summary>
-public sealed class AbilityBenchShot : ShootObjectBase
-{
-    [RuntimeState] float _left;
-
-    public override void Shoot(int srcLayer, float range, Transform? shootPoint, AttackInstance aInstance, AimInfo? aimInfo)
-    {
-        base.Shoot(srcLayer, range, shootPoint, aInstance, aimInfo);
-        _left = 1f;
-    }
-
-    protected override void OnFrame()
-    {
-        _left -= Time.Delta;
-        if (_left <= 0f) ObjectPoolManager.ReleaseObject(Object);
-    }
 }

@@ -23,7 +23,6 @@ public static class AbilityCheckScene
     static readonly Color Ground = Color.FromBytes(0x4A, 0x5A, 0x44);
     static readonly Color Hull = Color.FromBytes(0x3E, 0x7A, 0x4A);
     static readonly Color Enemy = Color.FromBytes(0xA8, 0x3A, 0x30);
-    static readonly Color BulletColour = Color.FromBytes(0xFF, 0xE0, 0x60);
 
     public static void Build(Scene scene)
     {
@@ -41,14 +40,6 @@ public static class AbilityCheckScene
         battle.SetActive(true);
         new SceneObject("DamageTable").AddComponent<DamageTable>();
 
-        // The shot family's player bullet, or a stand-in that flies straight until it registers.
-        if (!Catalogue.IsTemplate(AbilityTemplates.PlayerBullet))
-        {
-            var bullet = StandInBullet();
-            foreach (var key in new[] { AbilityTemplates.Turret, AbilityTemplates.Drone })
-                if (Catalogue.Load<CustomAbilityBase>(key) is { shootObject: null } ability) ability.shootObject = bullet;
-        }
-
         var tank = PlayerTank();
         EnemyTank("敌方坦克一", new Vector3(-3f, 0f, 9f));
         EnemyTank("敌方坦克二", new Vector3(4f, 0f, 8f));
@@ -65,15 +56,6 @@ public static class AbilityCheckScene
         rect.AnchoredPosition = new Vector2(0f, -80f);
         var bar = Catalogue.Instantiate(AbilityTemplates.ItemBar, canvas.Transform)!;
         ((RectTransform)bar.Transform).Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(600f, 220f));
-    }
-
-    static SceneObject StandInBullet()
-    {
-        var o = new SceneObject("AbilityCheckBullet") { Layer = Skar.ShootObjectLayer };
-        ModelBuilder.AddPart(o.Transform, "Ball", PrimitiveKind.Sphere, Vector3.Zero, Vector3.Zero, new Vector3(0.3f), new Material(Look.Unit, BulletColour, "Bullet"));
-        o.AddComponent<AbilityCheckBullet>();
-        o.SetActive(false);
-        return o;
     }
 
     static void Body(Transform root, Color colour)

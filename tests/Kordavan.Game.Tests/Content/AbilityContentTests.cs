@@ -109,5 +109,11 @@ public class AbilityContentTests
         Assert.IsType<SpinAttack>(Catalogue.Load<AttackAbilityBase>(AbilityTemplates.ItemBlade));
         Assert.IsType<RoguelikeAttackAblility>(Catalogue.Load<AttackAbilityBase>(AbilityTemplates.ItemBarrage));
         Assert.NotNull(Catalogue.Load<ReleasableItemBar>(AbilityTemplates.ItemBar)!.releasableItemButton);
+
+        // The turrets, the drones and the items fire the player's straight bullet.
+        var bullet = Catalogue.LoadTemplate(AbilityTemplates.PlayerBullet);
+        Assert.NotNull(bullet);
+        foreach (var key in new[] { AbilityTemplates.Turret, AbilityTemplates.Drone, AbilityTemplates.CruiseDrone, AbilityTemplates.ItemTurret, AbilityTemplates.ItemBlade, AbilityTemplates.ItemBarrage })
+            Assert.Same(bullet, Catalogue.Load<CustomAbilityBase>(key)!.shootObject);
     }
 }

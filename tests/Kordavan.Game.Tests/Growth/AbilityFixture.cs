@@ -15,10 +15,10 @@ public class RecordingShot : ShootObjectBase
 {
     public static readonly List<(RecordingShot Shot, int Layer, float Range, Transform? Point, AttackInstance Attack, AimInfo? Aim, float Time)> Launches = new();
 
-    public override void Shoot(int srcLayer, float range, Transform? shootPoint, AttackInstance aInstance, AimInfo? aimInfo)
+    public override void Shoot(int srcLayer, float range, Transform? shootPoint, AttackInstance? aInstance, AimInfo? aimInfo)
     {
         base.Shoot(srcLayer, range, shootPoint, aInstance, aimInfo);
-        Launches.Add((this, srcLayer, range, shootPoint, aInstance, aimInfo, Kordavan.Engine.Time.Elapsed));
+        Launches.Add((this, srcLayer, range, shootPoint, aInstance!, aimInfo, Kordavan.Engine.Time.Elapsed));
     }
 }
 
