@@ -357,8 +357,17 @@ public class Unit : Component
 
     public int GetCurrentWeaponGroupIndex() => _currentWeaponGroupIndex;
 
+    public void SwitchWeapon(int newIndex)
+    {
+        if (newIndex < 0 || newIndex > weaponGroups.Count - 1)
+        {
+            Log.Warning(this, "SwitchWeapon,无效的Index:" + newIndex.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+        ChangeCurrentWeaponGroupIndex(newIndex);
+    }
+
     // Weapon-group changes that perks ask for; the weapon groups' firing is still to come, so these change nothing yet.
-    public void SwitchWeapon(int newIndex) { }
     public void AddWeapon(WeaponInstance? weapon, bool replaceWeapon, bool temporary, float temporaryTimer) { }
     public void WeaponPowerUp(bool temporary, float temporaryTimer) { }
     public void ChangeWeaponAmmo(int amount) { }
@@ -451,6 +460,135 @@ public class Unit : Component
         }
         host.SetActive(true);
     }
+
+    // ---- movement, turret and fire entries (a plain stand-in until the movement and weapon-group work lands) ----
+
+    [RuntimeState] protected bool _dashing;
+
+    public void ChaseCurrentTarget()
+    {
+        if (target.Exists()) ChaseTarget(target.Transform.Position, -1f);
+    }
+
+    /// <summary>Walks straight toward a point until within the threshold; no agent.</summary>
+    public void MoveToPoint(Vector3 targetPoint, float brakeThreshold)
+    {
+        if (anchorDown || destroyed) return;
+        float speed = GetCurrentMoveSpeed();
+        if (speed <= 0f) return;
+        if (!_cacheWeaponAllowMove)
+        {
+            StopNavMeshAgent();
+            return;
+        }
+        var to = targetPoint - Transform.Position;
+        to.Y = 0f;
+        float dist = to.Length();
+        if (dist <= brakeThreshold || dist <= 1e-5f) return;
+        var dir = to / dist;
+        Transform.Rotation = MathX.RotateTowards(Transform.Rotation, MathX.LookRotation(dir), rotateSpeed * Time.Delta);
+        Transform.Position += dir * MathF.Min(speed * Time.Delta, dist - brakeThreshold);
+        moved = true;
+    }
+
+    public float AimAtTarget() => AimAtTarget(0f, false);
+
+    /// <summary>Turns the turret toward <see cref="target"/>; answers the distance to it, 0 without turret or target.</summary>
+    public float AimAtTarget(float maxDist, bool resetTurret)
+    {
+        if (turretObj == null) return 0f;
+        if (!target.Exists())
+        {
+            if (resetTurret) ResetTurret();
+            return 0f;
+        }
+        var from = turretObj.Position;
+        var to = target.Transform.Position;
+        float dist = Vector3.Distance(Transform.Position, to);
+        if (maxDist > 0f && dist > maxDist)
+        {
+            if (resetTurret) ResetTurret();
+            return dist;
+        }
+        var flat = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
+        if (flat.LengthSquared() > 1e-10f) TurretRotationTo(MathX.LookRotation(Vector3.Normalize(flat)));
+        return dist;
+    }
+
+    public void TurretRotationTo(Quaternion wantedRot)
+    {
+        if (turretObj == null || _dashing) return;
+        if (!enableTurretRotate)
+        {
+            _lastTurretRotation = Transform.Rotation;
+            return;
+        }
+        turretObj.Rotation = smoothTurretRotation ? MathX.RotateTowards(turretObj.Rotation, wantedRot, turretTrackingSpeed * Time.Delta) : wantedRot;
+        _lastTurretRotation = turretObj.Rotation;
+    }
+
+    public void ResetTurret()
+    {
+        if (turretObj == null || _dashing) return;
+        turretObj.LocalRotation = smoothTurretRotation ? MathX.RotateTowards(turretObj.LocalRotation, Quaternion.Identity, turretTrackingSpeed * Time.Delta) : Quaternion.Identity;
+        _lastTurretRotation = turretObj.Rotation;
+    }
+
+    /// <summary>Starts a dash along the hull's forward axis unless one runs; answers whether it started.</summary>
+    public bool Dash(float theRange, float dur, bool StopWhenNotWalkable)
+    {
+        if (_dashing) return false;
+        StartRoutine(DashRoutine(theRange, dur, StopWhenNotWalkable));
+        return true;
+    }
+
+    public bool IsDashing() => _dashing;
+
+    IEnumerator DashRoutine(float theRange, float dur, bool stopWhenNotWalkable)
+    {
+        _dashing = true;
+        var start = Transform.Position;
+        var end = Transform.TransformPoint(new Vector3(0f, 0f, theRange));
+        float step = dur > 0f ? 1f / dur : float.PositiveInfinity;
+        float elapsed = 0f;
+        while (elapsed < 1f)
+        {
+            var p = Vector3.Lerp(start, end, MathX.Clamp01(elapsed));
+            if (_agent.Exists() && !Navigation.SamplePosition(p, 0.1f, 1, out _))
+            {
+                if (stopWhenNotWalkable)
+                {
+                    Log.Info(this, "Dash, 结束 , 不可行走");
+                    break;
+                }
+            }
+            else Transform.Position = p;
+            elapsed += Time.Delta * step;
+            yield return null;
+        }
+        _dashing = false;
+    }
+
+    public bool FireWeapon(Unit? targetUnit)
+    {
+        if (destroyed || IsStunned() || !Object.ActiveInHierarchy || weaponGroups.Count == 0) return false;
+        var group = GetCurrentWeaponGroup();
+        if (group == null || group.CanFire() != FireState.CanFire) return false;
+        return group.FireWeapon(targetUnit);
+    }
+
+    public void ShootTargetImmediate() => FireWeapon(target);
+
+    public void ScrollWeapon(int scrollDir)
+    {
+        if (destroyed || weaponGroups.Count == 0) return;
+        int i = _currentWeaponGroupIndex + scrollDir;
+        if (i >= weaponGroups.Count) i = 0;
+        else if (i < 0) i = weaponGroups.Count - 1;
+        ChangeCurrentWeaponGroupIndex(i);
+    }
+
+    public bool IsFiring() => (GetCurrentWeaponGroup()?.IsFiring() ?? false) || (ultUnitWeaponGroup?.IsFiring() ?? false);
 
     // ---- virtual slots ----
 
@@ -798,12 +936,34 @@ public class Unit : Component
     public virtual float GetEnergyRegen() => energyRate;
     public virtual UnitPlayer? GetUnitPlayer() => null;
     protected virtual UnitAI? GetUnitAI() => null;
-    public virtual void ChaseTarget(Vector3 targetPos, float brakeThreshold) { }
+    public virtual void ChaseTarget(Vector3 targetPos, float brakeThreshold)
+    {
+        if (brakeThreshold < 0f) brakeThreshold = brakeRange;
+        if (!_cacheWeaponAllowMove || anchorDown)
+        {
+            StopNavMeshAgent();
+            return;
+        }
+        if (_agent.Exists() && _agent.Enabled && _agent.IsOnWalkableArea)
+        {
+            _agent.Speed = GetCurrentMoveSpeed();
+            _agent.StoppingDistance = brakeThreshold;
+            _agent.SetDestination(targetPos);
+            return;
+        }
+        MoveToPoint(targetPos, brakeThreshold);
+    }
     public virtual void ShootTarget() { }
 
     protected virtual void InitWeaponGroup(UnitWeaponGroup? weaponGroup, bool isUlt) => weaponGroup?.Init(this, null, isUlt);
 
-    protected virtual void ChangeCurrentWeaponGroupIndex(int newIndex) => _currentWeaponGroupIndex = newIndex;
+    protected virtual void ChangeCurrentWeaponGroupIndex(int newIndex)
+    {
+        GetCurrentWeaponGroup()?.SetActive(false);
+        InitWeaponGroup((uint)newIndex < (uint)weaponGroups.Count ? weaponGroups[newIndex] : null, false);
+        _currentWeaponGroupIndex = newIndex;
+        GetCurrentWeaponGroup()?.SetActive(true);
+    }
 
     public virtual bool CanTriggerAbility() => false;
     public virtual void TriggerAbility() { }

@@ -17,6 +17,14 @@ public class UnitWeaponGroup
     /// <summary>The group's weapons, in firing order.</summary>
     public List<UnitWeaponGroupItem> weaponItems = new();
 
+    public float cooldown = 0.15f;
+    /// <summary>Shots per clip; -1 is unlimited.</summary>
+    public int clipSize = 30;
+    /// <summary>Ammunition beyond the clip; -1 is unlimited.</summary>
+    public int ammoCap = 300;
+    public float reloadDuration = 2f;
+
+    [Kordavan.Engine.RuntimeState] float _currentAttackCD;
     [Kordavan.Engine.RuntimeState] Unit? _owner;
     [Kordavan.Engine.RuntimeState] bool _isUlt, _active;
 
@@ -35,6 +43,15 @@ public class UnitWeaponGroup
     public void OnUpdate() { }
 
     public bool IsFiring() => false;
+
+    public float GetCurrentAttackCD() => _currentAttackCD;
+    public void SetCurrentAttackCD(float cd) => _currentAttackCD = cd;
+
+    /// <summary>Whether a fire request would be taken; without weapons yet only the cooldown counts.</summary>
+    public FireState CanFire() => fireDisable ? FireState.DisableFire : _currentAttackCD > 0f ? FireState.CoolDown : FireState.CanFire;
+
+    /// <summary>Fires at a unit; answers whether a shot started (never, until the group holds weapons).</summary>
+    public bool FireWeapon(Unit? target) => false;
 
     public bool GetAllowMove() => true;
 
