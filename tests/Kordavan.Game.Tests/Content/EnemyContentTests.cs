@@ -147,6 +147,21 @@ public sealed class EnemyContentTests : IDisposable
     }
 
     [Fact]
+    public void The_melee_template_rams_a_touching_tank_through_its_contact_trigger_once_a_second()
+    {
+        UnitFixture.Battle();
+        var melee = Catalogue.Instantiate(EnemyTemplates.Melee)!.GetComponent<UnitAI>()!;
+        melee.moveSpeed = 0f;
+        var tank = UnitFixture.Player("tank", new Vector3(1.5f, 0f, 0f));
+        tank.Object.AddComponent<SphereCollider>().Radius = 0.9f;
+        tank.hitPointFull = tank.hitPoint = 1000f;
+        host.Step();
+        host.StepSeconds(1.5f);
+        float lost = 1000f - tank.hitPoint;
+        Assert.InRange(lost, 2 * 10f, 2 * 14f);
+    }
+
+    [Fact]
     public void No_tree_ticks_while_the_battle_is_paused()
     {
         UnitFixture.Battle(playing: false);
