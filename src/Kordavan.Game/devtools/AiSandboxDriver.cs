@@ -1,10 +1,17 @@
 using Kordavan.Engine;
 using Kordavan.Game.Battle;
+using Kordavan.Game.Units;
 
 namespace Kordavan.Game.Devtools;
 
-/// <summary>Resumes the sandbox's battle, which starts paused like every battle.</summary>
+/// <summary>Makes the stand-in the main player and resumes the sandbox's battle, which starts paused like every battle.</summary>
 public sealed class AiSandboxDriver : Component
 {
-    protected override void OnFirstFrame() => GameManager.ResumeGame();
+    public UnitPlayer? player;
+
+    protected override void OnFirstFrame()
+    {
+        if (player.Exists()) GameManager.SetMainPlayer(player);
+        GameManager.ResumeGame();
+    }
 }

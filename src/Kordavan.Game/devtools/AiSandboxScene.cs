@@ -45,7 +45,7 @@ public static class AiSandboxScene
 
         new SceneObject("Battle").AddComponent<GameManager>();
         new SceneObject("DamageTable").AddComponent<DamageTable>();
-        new SceneObject("AiSandboxDriver").AddComponent<AiSandboxDriver>();
+        var driver = new SceneObject("AiSandboxDriver").AddComponent<AiSandboxDriver>();
 
         var canvas = UiFactory.CreateCanvas("AiSandboxCanvas");
         var title = UiFactory.CreateText(canvas.Transform, "Title", Title, 64, Color.White, new Vector2(800, 100));
@@ -54,7 +54,7 @@ public static class AiSandboxScene
         rect.AnchoredPosition = new Vector2(0f, -80f);
 
         var player = StandInPlayer();
-        GameManager.SetMainPlayer(player);
+        driver.player = player;
         Label(canvas, player.Transform, PlayerName, 40f);
 
         foreach (var (key, x, z) in Placement)
@@ -86,8 +86,9 @@ public static class AiSandboxScene
         var turret = ModelBuilder.AddPart(o.Transform, "炮塔", PrimitiveKind.Cylinder, new Vector3(0f, 0.8f, 0f), Vector3.Zero, new Vector3(0.8f, 0.3f, 0.8f), look);
         ModelBuilder.AddPart(turret.Transform, "炮管", PrimitiveKind.Cylinder, new Vector3(0f, 0f, 0.9f), new Vector3(90f, 0f, 0f), new Vector3(0.25f, 0.6f, 0.25f), look);
         o.AddComponent<SphereCollider>().Radius = 0.9f;
+        // A body that rammers shove aside, as a real tank's is.
         var body = o.AddComponent<RigidBody>();
-        body.IsKinematic = true;
+        body.UseGravity = false;
         var unit = o.AddComponent<UnitPlayer>();
         unit.turretObj = turret.Transform;
         unit.hitPointFull = unit.hitPoint = 100000f;
