@@ -2,6 +2,7 @@ using System.Numerics;
 using Kordavan.Engine;
 using Kordavan.Engine.Hosting;
 using Kordavan.Game.Battle;
+using Kordavan.Game.Framework;
 using Kordavan.Game.Tests.Battle;
 using Kordavan.Game.Units;
 using Kordavan.Game.Weapons;
@@ -210,6 +211,46 @@ public sealed class CustomBehaviourTests : IDisposable
         host.StepFrames(8);
         Assert.True(u.IsDestroyed());
         Assert.Equal(1, clears);
+    }
+
+    [Fact]
+    public void A_flyer_banks_its_model_into_a_turn_and_levels_out_when_flying_straight()
+    {
+        AiFixture.MainPlayer(new Vector3(20f, 0f, 20f));
+        FlyingUnitAICustomBehaviour? f = null;
+        var u = AiFixture.Enemy(turret: false, setup: x =>
+        {
+            f = x.Object.AddComponent<FlyingUnitAICustomBehaviour>();
+            f.modelRoot = new SceneObject("model", x.Transform).Transform;
+            // Start from the turn measure of the first frame, so only the turning itself banks.
+            f._lastCrossY = MathF.Sqrt(0.5f);
+            x.customBehaviour = f;
+            x.rotateSpeed = 30f;
+        });
+        host.StepFrames(10);
+        float banked = MathX.Angle(Quaternion.Identity, f!.modelRoot!.LocalRotation);
+        Assert.True(banked > 0.5f, $"bank {banked}");
+        Assert.True(banked <= 10 * f.tiltSensitivity + 0.01f);
+        GameManager.GetMainPlayer()!.Transform.Position = u.Transform.Position + u.Transform.Forward * 30f;
+        host.StepFrames(120);
+        Assert.True(MathX.Angle(Quaternion.Identity, f.modelRoot.LocalRotation) < banked);
+    }
+
+    [Fact]
+    public void A_one_shot_movement_on_a_pooled_object_goes_back_to_its_pool()
+    {
+        new SceneObject("pools").AddComponent<ObjectPoolManager>();
+        var template = new SceneObject("spike");
+        template.SetActive(false);
+        var m = template.AddComponent<Movement>();
+        m.type = Movement.MovType.OneShot;
+        m.limit = 0.5f;
+        m.speed = 10f;
+        var copy = ObjectPoolManager.Spawn(template, Vector3.Zero, Quaternion.Identity)!;
+        Assert.True(copy.ActiveSelf);
+        host.StepFrames(6);
+        Assert.True(copy.IsAlive);
+        Assert.False(copy.ActiveSelf);
     }
 
     [Fact]

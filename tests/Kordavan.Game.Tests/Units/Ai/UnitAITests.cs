@@ -341,6 +341,37 @@ public sealed class UnitAITests : IDisposable
     }
 
     [Fact]
+    public void Shooting_periodically_tries_first_and_the_second_try_finds_the_cooldown_just_reset()
+    {
+        AiFixture.MainPlayer(new Vector3(3f, 0f, 0f));
+        var u = AiFixture.Enemy(setup: x =>
+        {
+            x.shootPeriodically = true;
+            x.randAttackCD = false;
+            x.minAttackCD = 2f;
+            x.behaviour = Behaviour.Passive;
+        });
+        u.AttackCD = 0f;
+        host.Step();
+        Assert.Equal(2f, u.AttackCD);
+    }
+
+    [Fact]
+    public void A_pause_can_be_asked_for_from_outside_under_the_same_rule()
+    {
+        var u = AiFixture.Enemy(setup: x =>
+        {
+            x.stopOccasionally = true;
+            x.stopRate = 1f;
+        });
+        u.StopMoveIfPossible();
+        Assert.False(u._stopping);
+        u._stopCD = -0.1f;
+        u.StopMoveIfPossible();
+        Assert.True(u._stopping);
+    }
+
+    [Fact]
     public void Set_behaviour_and_anchor_point_record_what_they_are_given()
     {
         var u = AiFixture.Enemy();
