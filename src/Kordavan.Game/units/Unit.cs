@@ -572,6 +572,7 @@ public class Unit : Component
     public bool FireWeapon(Unit? targetUnit)
     {
         if (destroyed || IsStunned() || !Object.ActiveInHierarchy || weaponGroups.Count == 0) return false;
+        if (ultUnitWeaponGroup != null && ultUnitWeaponGroup.IsFiring()) return false;
         var group = GetCurrentWeaponGroup();
         if (group == null || group.CanFire() != FireState.CanFire) return false;
         return group.FireWeapon(targetUnit);
