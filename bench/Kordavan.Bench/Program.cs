@@ -19,6 +19,12 @@ if (args.Length > 0 && args[0] == "pool-churn")
     PoolChurnScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
     return;
 }
+// "hud" runs the battle heads-up display over a battle in play the same way.
+if (args.Length > 0 && args[0] == "hud")
+{
+    HudScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+    return;
+}
 // "check NAME" and "check-window NAME" run one of the game's check scenes.
 if (args.Length > 1 && (args[0] == "check" || args[0] == "check-window"))
 {
@@ -72,6 +78,12 @@ if (args.Length > 0 && args[0] == "units")
     UnitsScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
     return;
 }
+// "motion [frames]" steps 200 moving, aiming units with cooling and reloading groups, then prices a fire request.
+if (args.Length > 0 && args[0] == "motion")
+{
+    MotionScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+    return;
+}
 // "icons [rounds]" paints the whole icon sheet once cold and then warm, on one core.
 if (args.Length > 0 && args[0] == "icons")
 {
@@ -88,6 +100,18 @@ if (args.Length > 0 && args[0] == "ai")
 if (args.Length > 0 && args[0] == "stage")
 {
     StageScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
+    return;
+}
+// "pickups" runs 200 idle and flying pickups the same way.
+if (args.Length > 0 && args[0] == "pickups")
+{
+    PickupScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
+    return;
+}
+// "maps [seeds]" builds every stage map over the seeds: blueprint, build layers, navigation, longest spread frame.
+if (args.Length > 0 && args[0] == "maps")
+{
+    MapBuildScenario.Run(seeds: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 20);
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(FrameLoopBenchmark).Assembly).Run(args);

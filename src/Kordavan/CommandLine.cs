@@ -13,6 +13,7 @@ public sealed class CommandLine
         "  --data-dir DIR       folder of the save file, settings and logs\n" +
         "                       (default: $KORDAVAN_DATA_DIR, else $XDG_DATA_HOME/kordavan, else ~/.local/share/kordavan)\n" +
         "  --scene NAME         start in the scene NAME instead of the first scene\n" +
+        "  --size WxH           window size in pixels (default 540x960), for example --size 960x540\n" +
         "  --dev                turn the developer tools and check scenes on for this run\n" +
         "                       (always on in a developer build; or the int setting \"Dev.tools\" = 1)\n" +
         "  --help               show this text\n";
@@ -23,6 +24,8 @@ public sealed class CommandLine
     public string? DataDir { get; private set; }
     public string? Scene { get; private set; }
     public bool Dev { get; private set; }
+    public int? Width { get; private set; }
+    public int? Height { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Parses the arguments; on an error returns null and says why in <paramref name="error"/>.</summary>
@@ -56,6 +59,16 @@ public sealed class CommandLine
                     if (!TakeValue(args, ref i, a, out var scene, out error)) return null;
                     c.Scene = scene;
                     break;
+                case "--size":
+                    if (!TakeValue(args, ref i, a, out var size, out error)) return null;
+                    if (!TryParseSize(size, out int w, out int h))
+                    {
+                        error = $"--size needs two whole numbers above 0 as WxH, for example 960x540, not \"{size}\"";
+                        return null;
+                    }
+                    c.Width = w;
+                    c.Height = h;
+                    break;
                 case "--frames":
                     if (!TakeValue(args, ref i, a, out var n, out error)) return null;
                     if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
@@ -81,6 +94,15 @@ public sealed class CommandLine
             return null;
         }
         return c;
+    }
+
+    static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        int x = text.IndexOf('x');
+        if (x < 0) return false;
+        return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width) && width > 0
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height) && height > 0;
     }
 
     static bool TakeValue(string[] args, ref int i, string option, out string value, out string error)

@@ -41,7 +41,7 @@ IInput input;
 IAudio audio;
 if (options.Headless)
 {
-    window = new HeadlessWindow();
+    window = new HeadlessWindow(options.Width ?? 540, options.Height ?? 960);
     renderer = new RecordingRenderer();
     input = new ScriptedInput();
     audio = new SilentAudio();
@@ -50,7 +50,7 @@ else
 {
     try
     {
-        desktop = DesktopBackend.Open();
+        desktop = DesktopBackend.Open(options.Width ?? DesktopBackend.DefaultWidth, options.Height ?? DesktopBackend.DefaultHeight);
     }
     catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
     {

@@ -21,7 +21,7 @@ public static class EngineContentTypes
         ConfigAssets.RegisterType<NavigationSettings>(NavigationSettings.AssetName);
     }
 
-    /// <summary>Every engine-owned configuration type: UI theme, sound, haptics, rendering, quality, video, physics, navigation.</summary>
+    /// <summary>Every engine-owned configuration type: UI theme, sound, haptics, rendering, quality, video, physics, navigation; the tile maps' kinds.</summary>
     public static void Register()
     {
         RegisterCore();
@@ -32,5 +32,6 @@ public static class EngineContentTypes
         ConfigAssets.RegisterType<RenderConfig>(RenderConfig.AssetName);
         ConfigAssets.RegisterType<QualitySettings>(QualitySettings.AssetName);
         ConfigAssets.RegisterType<VideoClip>(VideoClip.Folder + "/*");
+        TileMaps.TileMapContent.RegisterKinds();
     }
 }

@@ -7,6 +7,9 @@ public class UnitSpawnEffect : Component
 {
     public void StartEffect(Action? callback, bool reverse) => callback?.Invoke();
 
+    /// <summary>Collects the unit's renderers again (newly shown weapons take part); nothing to collect yet.</summary>
+    public void RefreshRenderers() { }
+
     /// <summary>Starts every entry that exists, handing the callback to the first only; with none, calls back at once.</summary>
     public static void StartEffect(List<UnitSpawnEffect> list, Action? callback, bool reverse)
     {

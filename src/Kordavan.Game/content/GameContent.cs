@@ -1,5 +1,6 @@
 using Kordavan.Engine;
 using Kordavan.Game.Battle;
+using Kordavan.Game.BattleUi;
 using Kordavan.Game.Data;
 using Kordavan.Game.Devtools;
 using Kordavan.Game.Framework;
@@ -41,6 +42,7 @@ public static class GameContent
         WeaponsContent.Register();
         GrowthContent.Register();
         BattleContent.Register();
+        BattleUiContent.Register();
         HomeContent.Register();
         ProgressionContent.Register();
         StartupContent.Register();
@@ -60,6 +62,7 @@ public static class GameContent
         ToastCanvasTemplate.Register();
         WaitingCanvasTemplate.Register();
         CommonMatchingViewTemplate.Register();
+        MapTiles.Register();
         HomeAudioRig.Register();
         BattleAudioRig.Register();
         BattleCameraTemplate.Register();
@@ -67,5 +70,9 @@ public static class GameContent
         PassivitySprites.Register();
         UnitTemplates.Register();
         StageMarkTemplates.Register();
+        HomeDialogTemplates.Register();
+        // After the loading scenes, whose placeholder it replaces.
+        HomeScene.Register();
+        HomeSceneH.Register();
     }
 }

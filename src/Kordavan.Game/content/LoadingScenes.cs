@@ -7,8 +7,8 @@ using Kordavan.Game.Startup;
 namespace Kordavan.Game.Content;
 
 /// <summary>
-/// "Loading" with its bar template "LoadingProgress", and the placeholders "HomeScene" and
-/// "TutorialStage" that the start-up reaches until their own scenes are built.
+/// "Loading" with its bar template "LoadingProgress", and the placeholder "TutorialStage" that the
+/// start-up reaches until its own scene is built.
 /// </summary>
 public static class LoadingScenes
 {
@@ -25,8 +25,7 @@ public static class LoadingScenes
     {
         Catalogue.RegisterScene(LoadingName, BuildLoading);
         Catalogue.RegisterTemplate(ProgressTemplate, BuildProgress);
-        // The real screens take these names over when they are registered after this.
-        if (!Catalogue.IsScene(HomeName)) Catalogue.RegisterScene(HomeName, BuildHome);
+        // The real screen takes this name over when it is registered after this.
         if (!Catalogue.IsScene(TutorialName)) Catalogue.RegisterScene(TutorialName, BuildTutorial);
     }
 
@@ -60,17 +59,6 @@ public static class LoadingScenes
         bar.percentText = percent;
         bar.versions = version;
         return root;
-    }
-
-    static void BuildHome(Scene scene)
-    {
-        BuildLabelPage("HomeCanvas", "主界面");
-        var home = new SceneObject("Home");
-        home.AddComponent<HomeScenePlaceholder>();
-        // After the placeholder, which caches the save file when the scene is opened on its own.
-        var config = home.AddComponent<LoadAllConfig>();
-        config.videoGiftConfig = new VideoGiftConfig();
-        config.mysticGiftConfig = new MysticGiftConfig();
     }
 
     static void BuildTutorial(Scene scene)

@@ -42,6 +42,10 @@ public static class GrowthContent
         ConfigAssets.RegisterKind<LevelExpCalculator, SkarLevelExpCalculator>(nameof(SkarLevelExpCalculator));
 
         Catalogue.RegisterTemplate(PlayerMagnet, BuildPlayerMagnet);
+
+        ConfigAssets.RegisterType<CollectibleSettings>(CollectibleSettings.AssetName);
+        ConfigAssets.RegisterType<CollectibleDropConfig>(CollectibleDropConfig.AssetName);
+        PickupTemplates.Register();
     }
 
     // On layer 0, not the player layer: it only pulls pickups, the tank itself collects them.

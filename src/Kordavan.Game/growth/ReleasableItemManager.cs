@@ -2,11 +2,24 @@ using Kordavan.Engine;
 
 namespace Kordavan.Game.Growth;
 
-/// <summary>The held releasable items of a battle. Only the start entry is here so far.</summary>
+/// <summary>The held releasable items of a battle. Only the start entry and the pickup's calls are here so far.</summary>
 public class ReleasableItemManager : Component
 {
     /// <summary>Prepares the item bar for a battle; there are no items yet.</summary>
     public static void Init()
+    {
+    }
+
+    /// <summary>Whether a slot is free; there is no item bar yet, so none is.</summary>
+    public static bool CanAddItem() => false;
+
+    /// <summary>Puts the item into the first free slot; there is no item bar yet.</summary>
+    public static void AddItem(AttackAbilityBase? item)
+    {
+    }
+
+    /// <summary>Removes the battle's item manager when leaving the battle; there is none to remove yet.</summary>
+    public static void DestroySelf()
     {
     }
 }

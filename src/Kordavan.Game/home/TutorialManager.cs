@@ -23,6 +23,9 @@ public static class TutorialManager
         _isInit = true;
     }
 
+    /// <summary>Asks whether a tutorial step shows on the view named <paramref name="viewName"/>. No steps are played yet.</summary>
+    public static void TutorialCheck(string viewName) { }
+
     [StaticReset]
     static void Reset()
     {

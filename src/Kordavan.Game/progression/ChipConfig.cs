@@ -21,6 +21,22 @@ public sealed class ChipConfig : ScriptableObjectSingtonWithList<ChipConfig, Chi
         return null;
     }
 
+    /// <summary>Every chip id in table order.</summary>
+    public static List<string> GetAllChipId()
+    {
+        var ids = new List<string>();
+        foreach (var item in Instance.itemList) ids.Add(item.chipId);
+        return ids;
+    }
+
+    /// <summary>Fragments to upgrade the chip at <paramref name="level"/>; 99 for a chip not in the table.</summary>
+    public static int GetUpgradeDemand(string chipId, int level)
+    {
+        var item = GetChipConfig(chipId);
+        if (item == null) return 99;
+        return item.baseUpgradeDemand + (level - 1) * item.increaseUpgradeDemand;
+    }
+
     /// <summary>One chip id by weight among the chips whose grade lies in [min, max]; "" (logged) when none can be drawn.</summary>
     public static string GetChipByGrade(int max, int min)
     {

@@ -10,4 +10,9 @@ public sealed class ChipConfigItem
     public string displayName = "";
     /// <summary>Quality tier from 0; the weighted draw treats 0 to 5 as the full range.</summary>
     public int grade;
+    /// <summary>Fragments needed to unlock.</summary>
+    public int unlockDemand;
+    /// <summary>Fragments needed to upgrade at level 1, and the increase per level.</summary>
+    public int baseUpgradeDemand;
+    public int increaseUpgradeDemand;
 }

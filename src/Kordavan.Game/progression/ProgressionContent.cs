@@ -8,5 +8,6 @@ public static class ProgressionContent
     public static void Register()
     {
         SaveRecordTypes.Register<ChipLocalityData>();
+        ConfigAssets.RegisterType<ChipConfig>(ChipConfig.scriptableObjectPath);
     }
 }

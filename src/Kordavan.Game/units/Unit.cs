@@ -180,6 +180,7 @@ public class Unit : Component
 
     protected override void OnEnable()
     {
+        RepairStoppedRoutines();
         if (!_started || destroyed) return;
         if (HostileUnit) UnitTracker.AddUnit(this);
         if (!IsRunning(_regenRoutine)) _regenRoutine = StartRoutine(HitPointRegenRoutine());
@@ -314,11 +315,6 @@ public class Unit : Component
         unitAnimation.Move(local.Z, local.X);
     }
 
-    // Boosting itself (speed, energy drain, feedbacks) comes with movement; the flag is what the base step reads.
-    public void BeginBoosting() => _boosting = true;
-    public void EndBoosting() => _boosting = false;
-    public bool IsBoosting() => _boosting;
-
     public bool IsDestroyed() => destroyed;
     public virtual bool IsStunned() => activeEffect.stun;
     public bool IsInvincible() => activeEffect.invincible;
@@ -352,6 +348,359 @@ public class Unit : Component
     /// <summary>Whether the unit's ULT weapon group is firing.</summary>
     public virtual bool IsULTFiring() => ultUnitWeaponGroup != null && ultUnitWeaponGroup.IsFiring();
 
+    // ---- movement, dash and turret ----
+
+    [RuntimeState] protected bool _inRange;
+    [RuntimeState] protected bool _dashing;
+    [RuntimeState] protected bool _braking;
+    [RuntimeState] RoutineHandle? _dashRoutine;
+
+    /// <summary>A screen direction (the move stick) as a unit world direction on the ground, by the camera's yaw.</summary>
+    public Vector3 ScreenDirectionToWorld(Camera? cam, Vector2 direction)
+    {
+        if (cam == null) return Vector3.Zero;
+        var d = direction.Length() > 1e-5f ? Vector2.Normalize(direction) : Vector2.Zero;
+        float yaw = cam.Transform.EulerAngles.Y;
+        var forward = MathX.Rotate(MathX.Euler(0f, yaw, 0f), Vector3.UnitZ);
+        var right = MathX.Rotate(MathX.Euler(0f, yaw + 90f, 0f), Vector3.UnitZ);
+        var w = d.X * right + d.Y * forward;
+        return w.Length() > 1e-5f ? Vector3.Normalize(w) : Vector3.Zero;
+    }
+
+    public void Move(Camera? cam, Vector2 direction) => Move(ScreenDirectionToWorld(cam, direction));
+
+    /// <summary>Steers by a world direction: boost, approach or translation, and the hull turned into the travel.</summary>
+    public void Move(Vector3 worldDir)
+    {
+        if (destroyed || IsStunned()) return;
+        if (!_cacheWeaponAllowMove)
+        {
+            StopNavMeshAgent();
+            return;
+        }
+        float dt = Time.Delta;
+        var dir = worldDir;
+        float m = 1f;
+        if (energy > 0f && _boosting)
+        {
+            m = boostMultiplier;
+            // Energy stops at 0; the check below then ends the boost.
+            energy = MathF.Max(0f, energy - boostEnergyRate * energyFull * dt);
+        }
+        if (energy <= 0f && _boosting)
+        {
+            _boosting = false;
+            if (boostFeedbacks.Exists()) boostFeedbacks.Stop();
+            if (outOfEnergyFeedbacks.Exists()) outOfEnergyFeedbacks.Play(Transform.Position, 1f);
+        }
+
+        if (movementMode == MovementMode.FreeForm)
+        {
+            // Once per call, without the frame time: the velocity's length approaches acceleration.
+            if (acceleration == 0f) _velocity = dir * m;
+            else _velocity += dir * (m * 0.025f * (acceleration - _velocity.Length()));
+        }
+        else
+        {
+            Transform.Position += dir * (moveSpeed * GetSpeedMultiplier() * dt * m);
+            _velocity = dir;
+        }
+        moved = true;
+
+        if (!faceTravelDirection || rotateSpeed <= 0f || ReferenceEquals(turretObj, Transform)) return;
+        // The turret keeps its world pose while the hull turns under it.
+        bool detach = (enableTurretRotate || !aimAtTravelDirection) && turretObj != null && _turretObjectParent != null;
+        if (detach) turretObj!.SetParent(null, keepWorld: true);
+        float lengths = dir.Length();
+        float yaw = lengths < 1e-15f ? 0f : MathX.Angle(Vector3.UnitZ, dir);
+        if (!(dir.X > 0f)) yaw = -yaw;
+        Transform.Rotation = MathX.RotateTowards(Transform.Rotation, MathX.Euler(0f, yaw, 0f), rotateSpeed * dt);
+        if (detach) turretObj!.SetParent(_turretObjectParent, keepWorld: true);
+    }
+
+    /// <summary>Starts boosting unless the energy is below 10 (then only the out-of-energy feedback plays).</summary>
+    public void BeginBoosting()
+    {
+        if (energy < 10f)
+        {
+            if (outOfEnergyFeedbacks.Exists()) outOfEnergyFeedbacks.Play(Transform.Position, 1f);
+            return;
+        }
+        _boosting = true;
+        if (boostFeedbacks.Exists()) boostFeedbacks.Play(Transform.Position, 1f);
+    }
+
+    public void EndBoosting()
+    {
+        _boosting = false;
+        if (boostFeedbacks.Exists()) boostFeedbacks.Stop();
+    }
+
+    public bool IsBoosting() => _boosting;
+    public void BeginBrake() => _braking = true;
+    public void EndBrake() => _braking = false;
+    public bool IsBraking() => _braking;
+
+    /// <summary>The drag of a frame; a long frame brings the velocity to rest, never past it.</summary>
+    protected void Brake()
+    {
+        float dt = Time.Delta;
+        if (movementMode == MovementMode.FreeForm)
+        {
+            if (deceleration == 0f)
+            {
+                if (_braking) _velocity = Vector3.Zero;
+                return;
+            }
+            float k = _braking ? 2f : 1f;
+            _velocity *= Math.Clamp(1f - k * dt * deceleration * _velocity.Length(), 0f, 1f);
+        }
+        else if (_braking)
+        {
+            _velocity = Vector3.Lerp(_velocity, Vector3.Zero, Math.Clamp(dt * activeBrakingRate * 5f, 0f, 1f));
+        }
+    }
+
+    protected bool CheckObstacle(Vector3 dir) => false;
+
+    public void ChaseCurrentTarget()
+    {
+        if (target.Exists()) ChaseTarget(target.Transform.Position, -1f);
+    }
+
+    void BaseChaseTarget(Vector3 targetPos, float brakeThreshold)
+    {
+        float threshold = brakeThreshold < 0f ? brakeRange : brakeThreshold;
+        if (!_cacheWeaponAllowMove || anchorDown)
+        {
+            StopNavMeshAgent();
+            return;
+        }
+        if (_agent.Exists() && _agent.Enabled && _agent.IsOnWalkableArea)
+        {
+            _agent.Speed = moveSpeed * GetSpeedMultiplier();
+            _agent.StoppingDistance = threshold;
+            _agent.SetDestination(targetPos);
+        }
+        else MoveToPoint(targetPos, threshold);
+    }
+
+    /// <summary>Walks toward a point without an agent, slower the further the hull has to turn.</summary>
+    public void MoveToPoint(Vector3 targetPoint, float brakeThreshold)
+    {
+        if (anchorDown) return;
+        float speed = moveSpeed * GetSpeedMultiplier();
+        if (speed <= 0f) return;
+        if (!_cacheWeaponAllowMove)
+        {
+            StopNavMeshAgent();
+            return;
+        }
+        float dt = Time.Delta;
+        var position = Transform.Position;
+        var diff = targetPoint - position;
+        float dist = diff.Length();
+        var dir = dist > 1e-5f ? diff / dist : Vector3.Zero;
+        var wanted = dir.LengthSquared() < 1e-10f ? Quaternion.Identity : MathX.LookRotation(dir);
+        // Once arrived, it starts again only a speed's worth further out.
+        float threshold = _inRange ? brakeThreshold + speed : brakeThreshold;
+        if (dist > threshold)
+        {
+            _inRange = false;
+            float angle = MathX.Angle(Transform.Rotation, wanted);
+            Transform.Rotation = MathX.RotateTowards(Transform.Rotation, wanted, rotateSpeed * dt);
+            float factor = (180f - MathF.Min(angle + 45f, 180f)) / 180f;
+            Transform.Position = position + dir * (speed * dt * factor);
+            moved = true;
+            return;
+        }
+        _inRange = true;
+        if (turretObj == null || MathX.Angle(Transform.Rotation, wanted) > 90f)
+            Transform.Rotation = MathX.RotateTowards(Transform.Rotation, wanted, rotateSpeed * dt);
+    }
+
+    public float AimAtTarget() => AimAtTarget(0f, false);
+
+    /// <summary>Turns the turret toward the target; answers the distance to it (0 without turret or target).</summary>
+    public float AimAtTarget(float maxDist, bool resetTurret)
+    {
+        if (turretObj == null) return 0f;
+        if (!target.Exists())
+        {
+            if (resetTurret) ResetTurret();
+            return 0f;
+        }
+        var targetPos = target.Transform.Position;
+        float dist = Vector3.Distance(Transform.Position, targetPos);
+        if (maxDist > 0f && dist > maxDist)
+        {
+            if (resetTurret) ResetTurret();
+            return dist;
+        }
+        var d = targetPos - turretObj.Position;
+        d.Y = 0f;
+        TurretRotationTo(d.LengthSquared() > 1e-10f ? MathX.LookRotation(Vector3.Normalize(d)) : turretObj.Rotation);
+        return dist;
+    }
+
+    public void TurretRotationTo(Quaternion wantedRot)
+    {
+        if (turretObj == null || _dashing) return;
+        if (!enableTurretRotate)
+        {
+            _lastTurretRotation = Transform.Rotation;
+            return;
+        }
+        if (!_cacheWeaponAllowMove || !IsWeaponGroupAllowRotation())
+        {
+            StopNavMeshAgent();
+            return;
+        }
+        turretObj.Rotation = smoothTurretRotation
+            ? MathX.RotateTowards(turretObj.Rotation, wantedRot, turretTrackingSpeed * Time.Delta)
+            : wantedRot;
+        _lastTurretRotation = turretObj.Rotation;
+    }
+
+    public void ResetTurret()
+    {
+        if (turretObj == null || _dashing) return;
+        if (!_cacheWeaponAllowMove)
+        {
+            StopNavMeshAgent();
+            return;
+        }
+        turretObj.LocalRotation = smoothTurretRotation
+            ? MathX.RotateTowards(turretObj.LocalRotation, Quaternion.Identity, turretTrackingSpeed * Time.Delta)
+            : Quaternion.Identity;
+        _lastTurretRotation = turretObj.Rotation;
+    }
+
+    protected bool IsWeaponGroupAllowRotation()
+    {
+        if (weaponGroups.Count > 0 && GetCurrentWeaponGroup() is { } current)
+        {
+            if (!current.allowRotationWhenFiring && current.IsFiring()) return false;
+            for (int i = 0; i < current.weaponItems.Count; i++)
+            {
+                var instance = current.weaponItems[i]?.weaponInstance;
+                if (instance.Exists() && !instance.GetAllowRotateTurret()) return false;
+            }
+        }
+        var ult = ultUnitWeaponGroup;
+        return ult == null || ult.allowRotationWhenFiring || !ult.IsFiring();
+    }
+
+    void BaseUpdateTurretObj(Transform? theTurretObj, bool turretRotate)
+    {
+        // Installing the turret already in place must not destroy it.
+        if (turretObj != null && !ReferenceEquals(turretObj, theTurretObj)) Objects.Destroy(turretObj.Object);
+        turretObj = theTurretObj;
+        if (theTurretObj == null) enableTurretRotate = turretRotate;
+        else _turretObjectParent = theTurretObj.Parent;
+    }
+
+    /// <summary>Starts a dash of <paramref name="theRange"/> along the unit's forward over <paramref name="dur"/> seconds, unless one runs.</summary>
+    public bool Dash(float theRange, float dur, bool StopWhenNotWalkable)
+    {
+        if (_dashing || !Object.ActiveInHierarchy) return false;
+        _dashRoutine = StartRoutine(DashRoutine(theRange, dur, StopWhenNotWalkable));
+        return true;
+    }
+
+    public bool IsDashing() => _dashing;
+
+    IEnumerator DashRoutine(float theRange, float dur, bool stopWhenNotWalkable)
+    {
+        bool samplePositionFaild = false;
+        _dashing = true;
+        var start = Transform.Position;
+        var end = Transform.TransformPoint(new Vector3(0f, 0f, theRange));
+        float step = 1f / dur;
+        float elapsed = 0f, movement = 0f;
+        while (elapsed < 1f)
+        {
+            if (GameManager.IsGamePaused())
+            {
+                yield return null;
+                continue;
+            }
+            bool placed = false;
+            if (!samplePositionFaild)
+            {
+                placed = PlaceDash(start + (end - start) * Math.Clamp(movement, 0f, 1f));
+                samplePositionFaild = !placed;
+            }
+            if (samplePositionFaild && stopWhenNotWalkable)
+            {
+                _dashing = false;
+                Log.Info("Dash, 结束 , 不可行走");
+                yield break;
+            }
+            float dt = Time.Delta;
+            elapsed += dt * step;
+            if (placed) movement += dt * step;
+            yield return null;
+        }
+        if (!samplePositionFaild) PlaceDash(start + (end - start) * MathF.Min(movement, 1f));
+        _dashing = false;
+    }
+
+    // With an agent, a point more than 0.1 from the walkable area is refused; the raw point is used, not the sampled one.
+    bool PlaceDash(Vector3 p)
+    {
+        if (_agent.Exists() && !Navigation.SamplePosition(p, 0.1f, Navigation.WalkableArea, out _)) return false;
+        Transform.Position = p;
+        return true;
+    }
+
+    /// <summary>The routine that turns the hull to the rotation on every second frame, the turret holding its aim, then runs the callback's routine.</summary>
+    public IEnumerator BodyRotateTo(Quaternion toRotation, EnumeratorAction? callback) => BodyRotateRoutine(toRotation, callback);
+
+    public IEnumerator BodyRotateTo(Vector3 targetPos, EnumeratorAction? callback)
+    {
+        var d = targetPos - Transform.Position;
+        var to = d.LengthSquared() > 1e-10f ? MathX.LookRotation(Vector3.Normalize(d)) : Transform.Rotation;
+        return BodyRotateRoutine(to, callback);
+    }
+
+    IEnumerator BodyRotateRoutine(Quaternion toRotation, EnumeratorAction? callback)
+    {
+        yield return null;
+        while (true)
+        {
+            if (GameManager.IsGamePaused())
+            {
+                yield return null;
+                continue;
+            }
+            Transform.Rotation = MathX.RotateTowards(Transform.Rotation, toRotation, rotateSpeed * Time.Delta);
+            if (turretObj != null) turretObj.Rotation = _lastTurretRotation;
+            var now = Transform.Rotation;
+            if (MathF.Abs(Quaternion.Dot(now, toRotation)) > 0.999999f || MathX.Angle(now, toRotation) < 0.1f)
+            {
+                var then = callback?.Invoke();
+                if (then != null) yield return then;
+                yield break;
+            }
+            yield return null;
+            yield return null;
+        }
+    }
+
+    // A deactivation stops the unit's routines but not their flags: a dash or a group's post-fire or
+    // reload routine cut short would leave the unit dashing, or the group held or reloading, for good.
+    void RepairStoppedRoutines()
+    {
+        for (int i = 0; i < weaponGroups.Count; i++) weaponGroups[i]?.RepairStoppedRoutines();
+        ultUnitWeaponGroup?.RepairStoppedRoutines();
+        if (_dashing && !IsRunning(_dashRoutine)) _dashing = false;
+    }
+
+    // ---- weapon groups, fire and ULT ----
+
+    [RuntimeState] protected bool _disableFire;
+
     public UnitWeaponGroup? GetCurrentWeaponGroup() =>
         (uint)_currentWeaponGroupIndex < (uint)weaponGroups.Count ? weaponGroups[_currentWeaponGroupIndex] : null;
 
@@ -359,24 +708,232 @@ public class Unit : Component
 
     public void SwitchWeapon(int newIndex)
     {
-        if (newIndex < 0 || newIndex > weaponGroups.Count - 1)
-        {
-            Log.Warning(this, "SwitchWeapon,无效的Index:" + newIndex.ToString(CultureInfo.InvariantCulture));
-            return;
-        }
-        ChangeCurrentWeaponGroupIndex(newIndex);
+        if (newIndex >= 0 && newIndex <= weaponGroups.Count - 1) ChangeCurrentWeaponGroupIndex(newIndex);
+        else Log.Warning("SwitchWeapon,无效的Index:" + newIndex.ToString(CultureInfo.InvariantCulture));
     }
 
-    // Weapon-group changes that perks ask for; the weapon groups' firing is still to come, so these change nothing yet.
-    public void AddWeapon(WeaponInstance? weapon, bool replaceWeapon, bool temporary, float temporaryTimer) { }
-    public void WeaponPowerUp(bool temporary, float temporaryTimer) { }
-    public void ChangeWeaponAmmo(int amount) { }
-    public void ChangeAllWeaponEffect(int effectID) { }
-    public void ChangeWeaponEffect(Weapons.Toolkit.Weapon weapon, int effectID) { }
-    public void ChangeWeaponEffect(int effectID) { }
-    public void ChangeAllWeaponAbility(int abilityID) { }
-    public void ChangeWeaponAbility(Weapons.Toolkit.Weapon weapon, int effectID) { }
-    public void ChangeWeaponAbility(int abilityID) { }
+    /// <summary>Moves the current group by <paramref name="scrollDir"/> with a one-step wrap (from the last group any step up lands on 0).</summary>
+    public void ScrollWeapon(int scrollDir)
+    {
+        if (destroyed || weaponGroups.Count == 0) return;
+        int i = _currentWeaponGroupIndex + scrollDir;
+        if (i >= weaponGroups.Count) i = 0;
+        else if (i < 0) i = weaponGroups.Count - 1;
+        ChangeCurrentWeaponGroupIndex(i);
+        GetComponentInChildren<UnitSpawnEffect>(includeInactive: true)?.RefreshRenderers();
+    }
+
+    void BaseChangeCurrentWeaponGroupIndex(int newIndex)
+    {
+        var current = GetCurrentWeaponGroup();
+        if (current != null && current.UsingTemporaryWeapon())
+        {
+            Log.Warning("正在使用临时武器,无法切换武器组:" + newIndex.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+        current?.SetActive(false);
+        var next = (uint)newIndex < (uint)weaponGroups.Count ? weaponGroups[newIndex] : null;
+        InitWeaponGroup(next, false);
+        next?.SetActive(true);
+        _currentWeaponGroupIndex = newIndex;
+    }
+
+    public void AddWeapon(WeaponInstance? weapon, bool replaceWeapon, bool temporary, float temporaryTimer) =>
+        GetCurrentWeaponGroup()?.AddWeapon(weapon, replaceWeapon, temporary, temporaryTimer);
+
+    /// <summary>Scrolls one group up (never from the last), and back after <paramref name="temporaryTimer"/> when temporary.</summary>
+    public void WeaponPowerUp(bool temporary, float temporaryTimer)
+    {
+        if (_currentWeaponGroupIndex >= weaponGroups.Count - 1) return;
+        ScrollWeapon(1);
+        if (temporary && Object.ActiveInHierarchy) StartRoutine(PowerDownRoutine(temporaryTimer));
+    }
+
+    // The power-up's time runs only in unpaused play, and the scroll back waits until a temporary weapon allows it.
+    IEnumerator PowerDownRoutine(float time)
+    {
+        float left = time;
+        while (left > 0f)
+        {
+            yield return null;
+            if (!GameManager.IsGamePaused()) left -= Time.Delta;
+        }
+        while (GetCurrentWeaponGroup() is { } g && g.UsingTemporaryWeapon()) yield return null;
+        ScrollWeapon(-1);
+    }
+
+    bool CanEnterFire() =>
+        !destroyed && !IsStunned() && Object.ActiveInHierarchy
+        && !(ultUnitWeaponGroup != null && ultUnitWeaponGroup.IsFiring())
+        && weaponGroups.Count > 0;
+
+    // A ready ability takes the shot: the group's full cooldown starts and the ability fires instead.
+    bool ReadyAndNotTakenByAbility(out UnitWeaponGroup group)
+    {
+        group = GetCurrentWeaponGroup()!;
+        if (group == null || group.CanFire() != FireState.CanFire) return false;
+        if (!CanTriggerAbility()) return true;
+        group.SetCurrentAttackCD(group.GetCoolDown());
+        TriggerAbility();
+        return false;
+    }
+
+    public bool FireWeapon(Unit? targetUnit)
+    {
+        if (!CanEnterFire() || !ReadyAndNotTakenByAbility(out var group)) return false;
+        bool result = group.FireWeapon(targetUnit);
+        if (!_cacheWeaponAllowMove) StopNavMeshAgent();
+        return result;
+    }
+
+    public void FireWeapon(Vector3 targetPos)
+    {
+        if (!CanEnterFire() || !ReadyAndNotTakenByAbility(out var group)) return;
+        group.FireWeapon(targetPos);
+    }
+
+    /// <summary>Fires at what the screen point shows, without the readiness test or the ability hand-off.</summary>
+    public void FireWeaponToScreenPosition(Camera? cam, Vector2 screenPos)
+    {
+        if (!CanEnterFire()) return;
+        GetCurrentWeaponGroup()?.FireWeaponToScreenPosition(cam, screenPos);
+    }
+
+    public void ShootTargetImmediate() => FireWeapon(target);
+
+    public void FireToNearestUnit() => FireWeapon(target);
+
+    public void BeginContinuousFire()
+    {
+        if (!GameManager.EnableContinuousFire()) return;
+        _isContinuousFiring = true;
+        for (int i = 0; i < weaponGroups.Count; i++) weaponGroups[i]?.BeginContinuousFire();
+    }
+
+    public void EndContinuousFire()
+    {
+        if (!GameManager.EnableContinuousFire()) return;
+        _isContinuousFiring = false;
+        for (int i = 0; i < weaponGroups.Count; i++) weaponGroups[i]?.EndContinuousFire();
+    }
+
+    protected void OnNoTarget()
+    {
+        for (int i = 0; i < weaponGroups.Count; i++) weaponGroups[i]?.OnNoTarget();
+    }
+
+    public void DisableFire()
+    {
+        _disableFire = true;
+        GetCurrentWeaponGroup()?.OnDisableFire();
+    }
+
+    public void EnableFire() => _disableFire = false;
+    public bool IsDisableFire() => _disableFire;
+
+    public bool IsFiring() => (GetCurrentWeaponGroup()?.IsFiring() ?? false) || (ultUnitWeaponGroup?.IsFiring() ?? false);
+
+    public void Reload()
+    {
+        if (destroyed || IsStunned() || weaponGroups.Count == 0) return;
+        GetCurrentWeaponGroup()?.Reload();
+    }
+
+    public float IsReload() => GetCurrentWeaponGroup()?.IsReload() ?? 1f;
+    public virtual bool UseEnergyAsAmmo() => GetCurrentWeaponGroup()?.useEnergyAsAmmo ?? false;
+    public virtual bool Reloading() => GetCurrentWeaponGroup()?.Reloading() ?? false;
+    public virtual float GetReloadDuration() => GetCurrentWeaponGroup()?.GetReloadDuration() ?? 0f;
+    public virtual float GetCurrentReload() => GetCurrentWeaponGroup()?.GetCurrentReload() ?? 0f;
+    public virtual int GetCurrentClip() => GetCurrentWeaponGroup()?.GetCurrentClip() ?? 0;
+    public virtual int GetAmmo() => GetCurrentWeaponGroup()?.GetAmmo() ?? 0;
+
+    /// <summary>Every group gains for an id below 0, else only the current one.</summary>
+    public void GainAmmo(int ammoID, int value)
+    {
+        if (ammoID < 0)
+        {
+            for (int i = 0; i < weaponGroups.Count; i++) weaponGroups[i]?.GainAmmo(value);
+        }
+        else GetCurrentWeaponGroup()?.GainAmmo(value);
+    }
+
+    public void ChangeWeaponAmmo(int amount)
+    {
+        if (amount != 0) GetCurrentWeaponGroup()?.GainAmmo(amount);
+    }
+
+    public void ChangeAllWeaponEffect(int effectID)
+    {
+        for (int i = 0; i < weaponGroups.Count; i++) weaponGroups[i]?.ChangeWeaponEffect(effectID);
+    }
+
+    public void ChangeWeaponEffect(Weapons.Toolkit.Weapon weapon, int effectID)
+    {
+        for (int i = 0; i < weaponGroups.Count; i++) weaponGroups[i]?.ChangeWeaponEffect(weapon, effectID);
+    }
+
+    public void ChangeWeaponEffect(int effectID) => GetCurrentWeaponGroup()?.ChangeWeaponEffect(effectID);
+
+    public void ChangeAllWeaponAbility(int abilityID)
+    {
+        for (int i = 0; i < weaponGroups.Count; i++) weaponGroups[i]?.ChangeWeaponAbility(abilityID);
+    }
+
+    /// <summary>The toolkit weapon's instances in every group get the ability; <paramref name="effectID"/> carries an ability id.</summary>
+    public void ChangeWeaponAbility(Weapons.Toolkit.Weapon weapon, int effectID)
+    {
+        for (int i = 0; i < weaponGroups.Count; i++) weaponGroups[i]?.ChangeWeaponAbility(weapon, effectID);
+    }
+
+    public void ChangeWeaponAbility(int abilityID) => GetCurrentWeaponGroup()?.ChangeWeaponAbility(abilityID);
+
+    /// <summary>Fires the ULT at a registered boss (target and turret turned to it at once), else at the current target.</summary>
+    public void FireULTToNearestUnit()
+    {
+        var boss = UnitTracker.GetBossUnit();
+        if (boss.Exists())
+        {
+            target = boss;
+            if (turretObj != null)
+            {
+                var d = boss.Transform.Position - Transform.Position;
+                float len = d.Length();
+                if (len > 1e-5f) turretObj.Rotation = MathX.LookRotation(d / len);
+                _lastTurretRotation = turretObj.Rotation;
+            }
+        }
+        FireULT(target);
+    }
+
+    bool CanEnterULT() => !destroyed && !IsStunned() && Object.ActiveInHierarchy;
+
+    public void FireULT(Unit? targetUnit)
+    {
+        if (!CanEnterULT()) return;
+        if (ultUnitWeaponGroup != null && ultUnitWeaponGroup.FireWeapon(targetUnit)) Skar.FireULT(targetUnit!);
+    }
+
+    public void FireULT(Vector3 targetPos)
+    {
+        if (!CanEnterULT()) return;
+        if (ultUnitWeaponGroup != null && ultUnitWeaponGroup.FireWeapon(targetPos)) Skar.FireULT(null!);
+    }
+
+    public void FireULTToScreenPosition(Camera? cam, Vector2 screenPos)
+    {
+        if (!CanEnterULT()) return;
+        ultUnitWeaponGroup?.FireWeaponToScreenPosition(cam, screenPos);
+    }
+
+    public FireState CanULTFire()
+    {
+        if (!GameManager.IsGamePlaying() || ultUnitWeaponGroup == null) return FireState.DisableFire;
+        return ultUnitWeaponGroup.CanFire();
+    }
+
+    public float GetULTCurrentCD() => ultUnitWeaponGroup?.GetCurrentAttackCD() ?? 0f;
+    public float GetULTCoolDown() => ultUnitWeaponGroup?.GetCoolDown() ?? 0f;
+    public bool isSlowDown() => ultUnitWeaponGroup?.IsSlowDown() ?? false;
 
     public void ShowUnitSpawnEffect()
     {
@@ -460,136 +1017,6 @@ public class Unit : Component
         }
         host.SetActive(true);
     }
-
-    // ---- movement, turret and fire entries (a plain stand-in until the movement and weapon-group work lands) ----
-
-    [RuntimeState] protected bool _dashing;
-
-    public void ChaseCurrentTarget()
-    {
-        if (target.Exists()) ChaseTarget(target.Transform.Position, -1f);
-    }
-
-    /// <summary>Walks straight toward a point until within the threshold; no agent.</summary>
-    public void MoveToPoint(Vector3 targetPoint, float brakeThreshold)
-    {
-        if (anchorDown || destroyed) return;
-        float speed = GetCurrentMoveSpeed();
-        if (speed <= 0f) return;
-        if (!_cacheWeaponAllowMove)
-        {
-            StopNavMeshAgent();
-            return;
-        }
-        var to = targetPoint - Transform.Position;
-        to.Y = 0f;
-        float dist = to.Length();
-        if (dist <= brakeThreshold || dist <= 1e-5f) return;
-        var dir = to / dist;
-        Transform.Rotation = MathX.RotateTowards(Transform.Rotation, MathX.LookRotation(dir), rotateSpeed * Time.Delta);
-        Transform.Position += dir * MathF.Min(speed * Time.Delta, dist - brakeThreshold);
-        moved = true;
-    }
-
-    public float AimAtTarget() => AimAtTarget(0f, false);
-
-    /// <summary>Turns the turret toward <see cref="target"/>; answers the distance to it, 0 without turret or target.</summary>
-    public float AimAtTarget(float maxDist, bool resetTurret)
-    {
-        if (turretObj == null) return 0f;
-        if (!target.Exists())
-        {
-            if (resetTurret) ResetTurret();
-            return 0f;
-        }
-        var from = turretObj.Position;
-        var to = target.Transform.Position;
-        float dist = Vector3.Distance(Transform.Position, to);
-        if (maxDist > 0f && dist > maxDist)
-        {
-            if (resetTurret) ResetTurret();
-            return dist;
-        }
-        var flat = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
-        if (flat.LengthSquared() > 1e-10f) TurretRotationTo(MathX.LookRotation(Vector3.Normalize(flat)));
-        return dist;
-    }
-
-    public void TurretRotationTo(Quaternion wantedRot)
-    {
-        if (turretObj == null || _dashing) return;
-        if (!enableTurretRotate)
-        {
-            _lastTurretRotation = Transform.Rotation;
-            return;
-        }
-        turretObj.Rotation = smoothTurretRotation ? MathX.RotateTowards(turretObj.Rotation, wantedRot, turretTrackingSpeed * Time.Delta) : wantedRot;
-        _lastTurretRotation = turretObj.Rotation;
-    }
-
-    public void ResetTurret()
-    {
-        if (turretObj == null || _dashing) return;
-        turretObj.LocalRotation = smoothTurretRotation ? MathX.RotateTowards(turretObj.LocalRotation, Quaternion.Identity, turretTrackingSpeed * Time.Delta) : Quaternion.Identity;
-        _lastTurretRotation = turretObj.Rotation;
-    }
-
-    /// <summary>Starts a dash along the hull's forward axis unless one runs; answers whether it started.</summary>
-    public bool Dash(float theRange, float dur, bool StopWhenNotWalkable)
-    {
-        if (_dashing) return false;
-        StartRoutine(DashRoutine(theRange, dur, StopWhenNotWalkable));
-        return true;
-    }
-
-    public bool IsDashing() => _dashing;
-
-    IEnumerator DashRoutine(float theRange, float dur, bool stopWhenNotWalkable)
-    {
-        _dashing = true;
-        var start = Transform.Position;
-        var end = Transform.TransformPoint(new Vector3(0f, 0f, theRange));
-        float step = dur > 0f ? 1f / dur : float.PositiveInfinity;
-        float elapsed = 0f;
-        while (elapsed < 1f)
-        {
-            var p = Vector3.Lerp(start, end, MathX.Clamp01(elapsed));
-            if (_agent.Exists() && !Navigation.SamplePosition(p, 0.1f, 1, out _))
-            {
-                if (stopWhenNotWalkable)
-                {
-                    Log.Info(this, "Dash, 结束 , 不可行走");
-                    break;
-                }
-            }
-            else Transform.Position = p;
-            elapsed += Time.Delta * step;
-            yield return null;
-        }
-        _dashing = false;
-    }
-
-    public bool FireWeapon(Unit? targetUnit)
-    {
-        if (destroyed || IsStunned() || !Object.ActiveInHierarchy || weaponGroups.Count == 0) return false;
-        if (ultUnitWeaponGroup != null && ultUnitWeaponGroup.IsFiring()) return false;
-        var group = GetCurrentWeaponGroup();
-        if (group == null || group.CanFire() != FireState.CanFire) return false;
-        return group.FireWeapon(targetUnit);
-    }
-
-    public void ShootTargetImmediate() => FireWeapon(target);
-
-    public void ScrollWeapon(int scrollDir)
-    {
-        if (destroyed || weaponGroups.Count == 0) return;
-        int i = _currentWeaponGroupIndex + scrollDir;
-        if (i >= weaponGroups.Count) i = 0;
-        else if (i < 0) i = weaponGroups.Count - 1;
-        ChangeCurrentWeaponGroupIndex(i);
-    }
-
-    public bool IsFiring() => (GetCurrentWeaponGroup()?.IsFiring() ?? false) || (ultUnitWeaponGroup?.IsFiring() ?? false);
 
     // ---- virtual slots ----
 
@@ -937,39 +1364,20 @@ public class Unit : Component
     public virtual float GetEnergyRegen() => energyRate;
     public virtual UnitPlayer? GetUnitPlayer() => null;
     protected virtual UnitAI? GetUnitAI() => null;
-    public virtual void ChaseTarget(Vector3 targetPos, float brakeThreshold)
+    public virtual void ChaseTarget(Vector3 targetPos, float brakeThreshold) => BaseChaseTarget(targetPos, brakeThreshold);
+    public virtual void ShootTarget()
     {
-        if (brakeThreshold < 0f) brakeThreshold = brakeRange;
-        if (!_cacheWeaponAllowMove || anchorDown)
-        {
-            StopNavMeshAgent();
-            return;
-        }
-        if (_agent.Exists() && _agent.Enabled && _agent.IsOnWalkableArea)
-        {
-            _agent.Speed = GetCurrentMoveSpeed();
-            _agent.StoppingDistance = brakeThreshold;
-            _agent.SetDestination(targetPos);
-            return;
-        }
-        MoveToPoint(targetPos, brakeThreshold);
+        if (currentAttackCD <= 0f) FireWeapon(target);
     }
-    public virtual void ShootTarget() { }
 
     protected virtual void InitWeaponGroup(UnitWeaponGroup? weaponGroup, bool isUlt) => weaponGroup?.Init(this, null, isUlt);
 
-    protected virtual void ChangeCurrentWeaponGroupIndex(int newIndex)
-    {
-        GetCurrentWeaponGroup()?.SetActive(false);
-        InitWeaponGroup((uint)newIndex < (uint)weaponGroups.Count ? weaponGroups[newIndex] : null, false);
-        _currentWeaponGroupIndex = newIndex;
-        GetCurrentWeaponGroup()?.SetActive(true);
-    }
+    protected virtual void ChangeCurrentWeaponGroupIndex(int newIndex) => BaseChangeCurrentWeaponGroupIndex(newIndex);
 
     public virtual bool CanTriggerAbility() => false;
     public virtual void TriggerAbility() { }
     public virtual AttackStats ModifyAttackStatsToLevel(AttackStats aStats) => aStats;
-    public virtual void UpdateTurretObj(Transform? theTurretObj, bool turretRotate) { }
+    public virtual void UpdateTurretObj(Transform? theTurretObj, bool turretRotate) => BaseUpdateTurretObj(theTurretObj, turretRotate);
     public virtual bool IsObjectUponShootObjectDestroy() => false;
     public virtual UnitAbilityManager? GetAbilityManager() => null;
 

@@ -1,9 +1,14 @@
+using Kordavan.Engine;
+
 namespace Kordavan.Game.Weapons;
 
-/// <summary>The weapons folder's configuration types, save records, templates and scenes (none yet).</summary>
+/// <summary>The weapons folder's configuration types, save records, templates and scenes.</summary>
 public static class WeaponsContent
 {
     public static void Register()
     {
+        ConfigAssets.RegisterType<WeaponDB>(WeaponDB.AssetName);
+        ConfigAssets.RegisterType<WeaponGroupConfig>(WeaponGroupConfig.AssetName);
+        ConfigAssets.RegisterType<WeaponSO>(WeaponSO.AssetPattern);
     }
 }

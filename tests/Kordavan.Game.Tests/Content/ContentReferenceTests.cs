@@ -28,14 +28,6 @@ public class ContentReferenceTests
         ["tank6"] = "units/ (player tank models)",
         ["tank9"] = "units/ (player tank models)",
         ["tank15"] = "units/ (player tank models)",
-        ["map/0-1"] = "battle/ (map roots)",
-        ["map/1-1"] = "battle/ (map roots)",
-        ["map/1-2"] = "battle/ (map roots)",
-        ["map/1-3"] = "battle/ (map roots)",
-        ["map/1-4"] = "battle/ (map roots)",
-        ["map/1-5"] = "battle/ (map roots)",
-        ["MapStyle_Training"] = "battle/ (map styles)",
-        ["MapStyle_Wasteland"] = "battle/ (map styles)",
     };
 
     /// <summary>Every key in a [TemplateKey] field of every loadable content file: (file, JSON path, key).</summary>

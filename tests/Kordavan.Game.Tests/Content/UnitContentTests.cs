@@ -83,4 +83,23 @@ public class UnitContentTests
         Assert.NotEmpty(pool.activeList);
         Assert.Equal(0, LogCapture.Count(LogLevel.Error));
     }
+
+    [Fact]
+    public void The_unit_check_drives_a_tank_whose_turret_stays_on_the_shot_tank_while_its_hull_turns()
+    {
+        using var host = new HeadlessHost(memoryStores: true);
+        GameContent.Register();
+        Scenes.Load(UnitCheckScene.Name);
+        host.StepFrames(2);
+        var rover = Objects.FindByName(UnitCheckScene.RoverName)!.GetComponent<Unit>()!;
+        var tank = Objects.FindByName(UnitCheckScene.TargetName)!.Transform;
+        var start = rover.Transform.Position;
+        host.StepSeconds(2f);
+
+        Assert.True(Vector3.Distance(start, rover.Transform.Position) > 1f);
+        var toTank = Vector3.Normalize(MathX.Flatten(tank.Position - rover.turretObj!.Position));
+        Assert.True(Vector3.Dot(MathX.Flatten(rover.turretObj.Forward), toTank) > 0.99f);
+        Assert.True(MathX.Angle(rover.Transform.Forward, rover.turretObj.Forward) > 20f);
+        Assert.Equal(0, LogCapture.Count(LogLevel.Error));
+    }
 }

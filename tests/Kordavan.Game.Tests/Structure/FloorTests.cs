@@ -49,10 +49,14 @@ public class FloorTests
     const string DamageTextReason = "every hit-point change of a unit (ApplyAttack, ApplyDamage, GainHitPoint, \"Immuned\") creates the battle UI's floating text record (TextOverlay)";
     const string CardResultLineReason = "a chosen card becomes one line of the card-result dialog (SelectCardResultDataItem), the battle UI's record";
     const string CardTraitReason = "the card face shows its trait with the card view's trait setting (CardView.CardTraitSetting)";
+    const string HomeUploadReason = "the home page manager runs the periodic cloud upload (SaveSyncManager.CheckAndUpload) at each home start, taking it over from the start-up placeholder";
+    const string DevGateReason = "the popup rig's bound battle-win shortcut (OpenGameWin) acts only behind the developer gate (DevMode.IsOn)";
     const string MapTestReason = "GetObjectiveStage answers the map tool's stage count (MapTest.totalStage) when no level manager exists";
     const string ChallengeReason = "a challenge mode reads its tier rewards (ChallengeModeConfig) and counts the day's battle (ChallengeDailyData), home records of the challenge screen";
     const string EnemyTypeLevelReason = "the enemy-type lookups (GetUnitListByTypeName, GetEliteByTypeName, GetBossList) ask the per-level enemy table for the level played, the home screen's replay choice (ReBattleData.GetLevel)";
     const string ReBattleReason = "the stage table's level is the home screen's replay choice (ReBattleData.GetLevel)";
+
+    const string TrainingBonusReason = "the collect effects of the repair kit and the critical-chance boost add the training-skill bonus (\"TrainingSkill1\", \"TrainingSkill4\") that the training records hold";
 
     /// <summary>Upward references the design fixes: (referring type, target type) → why. It only shrinks, except where a design fixes a new one.</summary>
     public static readonly Dictionary<(string From, string To), string> Allowed = new()
@@ -61,6 +65,7 @@ public class FloorTests
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.SelectCardResultDataItem")] = CardResultLineReason,
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.UIOverlayManager")] = OverlayRescaleReason,
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.Devtools.MapTest")] = MapTestReason,
+        [("Kordavan.Game.Battle.MapController", "Kordavan.Game.Home.ReBattleData")] = ReBattleReason,
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
         [("Kordavan.Game.Battle.GameModeBase", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
         [("Kordavan.Game.Data.AbilityDB", "Kordavan.Game.Growth.Ability")] = RegistryReason,
@@ -156,6 +161,10 @@ public class FloorTests
         [("Kordavan.Game.Framework.VideoButton", "Kordavan.Game.Platform.VideoManger")] = VideoReason,
         [("Kordavan.Game.Growth.CardManager", "Kordavan.Game.BattleUi.SelectCardResultDataItem")] = CardResultLineReason,
         [("Kordavan.Game.Growth.CardUnlockView", "Kordavan.Game.BattleUi.CardView")] = CardTraitReason,
+        [("Kordavan.Game.Growth.CollectibleApplyEffect", "Kordavan.Game.Progression.TrainingSkillManager")] = TrainingBonusReason,
+        [("Kordavan.Game.Growth.CollectibleHitPointGained", "Kordavan.Game.Progression.TrainingSkillManager")] = TrainingBonusReason,
+        [("Kordavan.Game.Home.MainMenuManager", "Kordavan.Game.Startup.SaveSyncManager")] = HomeUploadReason,
+        [("Kordavan.Game.Home.SetCentrePosition", "Kordavan.Game.Devtools.DevMode")] = DevGateReason,
         [("Kordavan.Game.Platform.VideoManger", "Kordavan.Game.Home.AchievementLocalityData")] = VideoRecordsReason,
         [("Kordavan.Game.Platform.VideoManger", "Kordavan.Game.Home.VipData")] = VideoRecordsReason,
         [("Kordavan.Game.Platform.VideoManger", "Kordavan.Game.Home.VipUpgradeData")] = VideoRecordsReason,

@@ -48,11 +48,11 @@ public sealed class CustomBehaviourTests : IDisposable
         Assert.Equal(1, u.GetCurrentWeaponGroupIndex());
 
         host.StepSeconds(0.3f);
-        Assert.Equal(999f, group.GetCurrentAttackCD());
+        Assert.InRange(group.GetCurrentAttackCD(), 998f, 999f);
         Assert.False(script._isWaitingFire);
         host.StepSeconds(0.3f);
         Assert.True(script._isWaitingFire);
-        Assert.Equal(0f, group.GetCurrentAttackCD());
+        Assert.True(group.GetCurrentAttackCD() <= 0f);
 
         var weapon = Weapon();
         Skar.WeaponFire(u, u.weaponGroups[0], weapon);

@@ -1,0 +1,74 @@
+using System.Globalization;
+using System.Numerics;
+using Kordavan.Engine;
+using Kordavan.Engine.TileMaps;
+
+namespace Kordavan.Game.Battle;
+
+/// <summary>
+/// The stage maps "map/0-1" and "map/1-1" … "map/1-5": a <see cref="MapRoot"/> at the origin,
+/// the generator on a child at local zero and the switched-off "Spawners" root with one spawner
+/// (and its area) per "spawn&lt;i&gt;" keep-clear rectangle of the generator asset.
+/// </summary>
+public static class MapRoots
+{
+    /// <summary>Where every map's player starts, inside each asset's "start" rectangle.</summary>
+    public static readonly Vector3 StartPoint = new(20f, 0f, 6f);
+
+    /// <summary>Map key → generator asset, in the order keys 1–6 of the preview pick them.</summary>
+    [StaticCache("a fixed table of the stage maps")]
+    public static readonly (string Key, string Generator)[] Maps =
+    {
+        ("map/0-1", "MapGen_Yard"),
+        ("map/1-1", "MapGen_Field"),
+        ("map/1-2", "MapGen_Rooms"),
+        ("map/1-3", "MapGen_Linear"),
+        ("map/1-4", "MapGen_Rooms_L"),
+        ("map/1-5", "MapGen_Arena"),
+    };
+
+    /// <summary>The index of the linear-room chain among the floor layer's actions of "MapGen_Linear" (arrows).</summary>
+    public const int ArrowActionIndex = 4;
+
+    public const string GeneratorObject = "Generator";
+    public const string SpawnersObject = "Spawners";
+    public const string AreaObject = "SkarArea";
+
+    public static void Register()
+    {
+        foreach (var (key, generator) in Maps)
+        {
+            string k = key, g = generator;
+            Catalogue.RegisterTemplate(k, () => Build(k, g));
+        }
+    }
+
+    static SceneObject Build(string key, string generatorAsset)
+    {
+        var root = new SceneObject(key);
+        var map = root.AddComponent<MapRoot>();
+        var genObject = new SceneObject(GeneratorObject, root.Transform);
+        var generator = genObject.AddComponent<TileMapGenerator>();
+        generator.asset = ConfigAssets.Load<TileMapAsset>(generatorAsset);
+        map.mapGenerator = generator;
+
+        var spawners = new SceneObject(SpawnersObject, root.Transform);
+        spawners.SetActive(false);
+        map.spawnersRoot = spawners.Transform;
+        if (generator.asset is { } asset)
+        {
+            for (int i = 0; ; i++)
+            {
+                var rect = asset.FindKeepClear("spawn" + i.ToString(CultureInfo.InvariantCulture));
+                if (rect == null) break;
+                float c = asset.cellSize;
+                var spawner = new SceneObject("UnitSpawner" + i.ToString(CultureInfo.InvariantCulture), spawners.Transform);
+                spawner.Transform.LocalPosition = new Vector3((rect.x + rect.width * 0.5f) * c, 0f, (rect.y + rect.height * 0.5f) * c);
+                spawner.AddComponent<UnitSpawner>();
+                var area = new SceneObject(AreaObject, spawner.Transform);
+                area.Transform.LocalScale = new Vector3(rect.width * c, 1f, rect.height * c);
+            }
+        }
+        return root;
+    }
+}

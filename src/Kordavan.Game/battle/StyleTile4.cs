@@ -1,0 +1,45 @@
+using System.Numerics;
+using Kordavan.Engine.TileMaps;
+
+namespace Kordavan.Game.Battle;
+
+/// <summary>The settings of a four-neighbour tile layer.</summary>
+public class StyleTile4 : StyleItemBase
+{
+    /// <summary>A weighted tile set.</summary>
+    public class TitleItem
+    {
+        public float weight = 1f;
+        public TileSet4 tile = new();
+    }
+
+    public List<TitleItem>? tiles;
+    public int assignLayer;
+    public bool scaleTileByCellSize = true;
+    public bool scaleTileHeight = true;
+    public bool mergeTiles = true;
+    public bool keepPrefabConnection = true;
+    public Vector3 globalPositionOffset;
+    public Vector3 globalRotationOffset;
+    public Vector3 globalScalingOffset;
+
+    public override BuildLayer? SetupBuildLayer(BuildLayer? buildLayer, BlueprintLayer blueprintLayerData)
+    {
+        if (buildLayer is not TileBuildLayer4 layer) return null;
+        layer.blueprintLayerId = blueprintLayerData.id;
+        layer.scaleTileByCellSize = scaleTileByCellSize;
+        layer.scaleTileHeight = scaleTileHeight;
+        layer.mergeTiles = mergeTiles;
+        layer.keepPrefabConnection = keepPrefabConnection;
+        layer.globalPositionOffset = globalPositionOffset;
+        layer.globalRotationOffset = globalRotationOffset;
+        layer.globalScalingOffset = globalScalingOffset;
+        layer.tilePresets ??= new List<TilePreset4>();
+        layer.tilePresets.Clear();
+        if (tiles != null)
+            foreach (var item in tiles)
+                if (item != null) layer.tilePresets.Add(new TilePreset4 { weight = item.weight, tileSet = item.tile?.Clone() ?? new TileSet4() });
+        layer.assignLayer = assignLayer;
+        return layer;
+    }
+}

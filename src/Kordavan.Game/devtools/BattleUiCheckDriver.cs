@@ -1,0 +1,78 @@
+using System.Numerics;
+using Kordavan.Engine;
+using Kordavan.Game.Battle;
+using Kordavan.Game.BattleUi;
+using Kordavan.Game.Data;
+using Kordavan.Game.Growth;
+
+namespace Kordavan.Game.Devtools;
+
+/// <summary>Sets up the battle UI check's state on the first frame and drives its tank round a loop.</summary>
+public sealed class BattleUiCheckDriver : Component
+{
+    public string state = BattleUiCheckScene.DefaultState;
+    public BattleUiCheckTank? tank;
+    public float loopRadius = 3f;
+    public float loopSeconds = 12f;
+    [RuntimeState] float _angle;
+
+    protected override void OnFirstFrame()
+    {
+        GameManager.ResumeGame();
+        if (tank.Exists())
+        {
+            // As a spawn does: the main player, then its respawn for the panels that follow it.
+            GameManager.SetMainPlayer(tank);
+            Skar.PlayerRespawned(tank!);
+        }
+        switch (state)
+        {
+            case "hud":
+                Hud();
+                break;
+            case "pause":
+                OwnCards();
+                UIMainControl.PauseGame();
+                break;
+            case "won":
+                GameManager.GameOver(true);
+                break;
+            case "lost":
+                // No revive is left, so the lost panel leads to the settlement.
+                GamePlayerData.SetReviveTry(true);
+                for (int i = 0; i < 100 && GameConfig.CanShowRevive(StageDataManager.GetResurgenceTimes()); i++) StageDataManager.AddResurgenceTimes();
+                GameManager.GameOver(false);
+                break;
+        }
+    }
+
+    void Hud()
+    {
+        if (!tank.Exists()) return;
+        tank!.hitPoint = 620f;
+        tank.energy = 45f;
+        if (tank.GetPlayerProgression() is { stats: { } stats } progress && stats.items.Count > 2)
+        {
+            progress.level = 2;
+            int prev = stats.items[1].expThreshold, next = stats.items[2].expThreshold;
+            progress.exp = prev + (int)((next - prev) * 0.4f);
+        }
+        GameManager.GainScore(1250);
+    }
+
+    // Three cards at levels 3, 2 and 1.
+    static void OwnCards()
+    {
+        int[] picks = { 1, 1, 1, 2, 2, 3 };
+        foreach (int id in picks) StageDataManager.AddSkill(id);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!tank.Exists() || !GameManager.IsGamePlaying() || state != BattleUiCheckScene.DefaultState) return;
+        _angle += Time.Delta * MathF.Tau / loopSeconds;
+        var t = tank!.Transform;
+        t.Position = new Vector3(MathF.Cos(_angle) * loopRadius - loopRadius, 0f, MathF.Sin(_angle) * loopRadius);
+        t.Rotation = Quaternion.CreateFromYawPitchRoll(-_angle, 0f, 0f);
+    }
+}

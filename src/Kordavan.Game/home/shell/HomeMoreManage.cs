@@ -1,0 +1,6 @@
+namespace Kordavan.Game.Home;
+
+/// <summary>The page for further modes; a page and nothing more.</summary>
+public class HomeMoreManage : PanelInstance
+{
+}

@@ -1,0 +1,80 @@
+using Kordavan.Engine;
+using Kordavan.Engine.Hosting;
+using Kordavan.Game.Battle;
+using Kordavan.Game.BattleUi;
+using Kordavan.Game.Content;
+using Kordavan.Game.Data;
+using Kordavan.Game.Devtools;
+
+namespace Kordavan.Game.Tests.BattleUi;
+
+/// <summary>The battle UI check scene: every state builds and shows what it is for; a folder with a save is refused.</summary>
+[Collection(StaticState.Name)]
+public sealed class BattleUiCheckSceneTests
+{
+    static HeadlessHost Open(string? state)
+    {
+        var host = new HeadlessHost(memoryStores: true);
+        GameContent.Register();
+        if (state != null) Storage.Settings.SetString(BattleUiCheckScene.StateKey, state);
+        Scenes.Load(BattleUiCheckScene.Name);
+        host.StepSeconds(2f);
+        return host;
+    }
+
+    static UIHUD Hud => Objects.FindByName("UIHUD")!.GetComponent<UIHUD>()!;
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("battle")]
+    [InlineData("hud")]
+    [InlineData("pause")]
+    [InlineData("won")]
+    [InlineData("lost")]
+    public void Every_state_builds_a_stage_battle_with_its_ui_and_no_error(string? state)
+    {
+        using var host = Open(state);
+        Assert.Equal(GameModeType.Stage, GameManager.GetInstance()!.gameMode);
+        Assert.NotNull(GameManager.GetMainPlayer());
+        Assert.NotNull(UIMainControl.instance);
+        Assert.Equal(0, LogCapture.Count(LogLevel.Error));
+        switch (state ?? BattleUiCheckScene.DefaultState)
+        {
+            case "battle":
+                Assert.True(GameManager.IsGamePlaying());
+                Assert.Equal("Score: 0", Hud.lbScore!.Value);
+                break;
+            case "hud":
+                Assert.Equal("620/1000", Hud.lbHP!.Value);
+                Assert.Equal("2", Hud.lbRespawnCount!.Value);
+                Assert.StartsWith("Time Left: 3:0", Hud.lbTimer!.Value);
+                Assert.True(Hud._reloading);
+                Assert.InRange(Hud.score, 1, 1250);
+                break;
+            case "pause":
+                Assert.True(GameManager.IsGamePaused());
+                Assert.True(UIPauseMenu.IsShowing());
+                Assert.Equal(3, UIPauseMenu.instance!.stockListView!.Items.Count);
+                break;
+            case "won":
+            case "lost":
+                Assert.True(UIGameOver._instance!.Object.ActiveSelf);
+                Assert.Equal(state == "won" ? UIGameOver.WonTitle : UIGameOver.LostTitle, UIGameOver._instance.lbTitle!.Value);
+                break;
+        }
+    }
+
+    [Fact]
+    public void A_folder_that_already_holds_a_save_is_refused()
+    {
+        using var host = new HeadlessHost(memoryStores: true);
+        GameContent.Register();
+        SaveFile.CacheFile();
+        SaveFile.SaveAndStore("probe", 1);
+        Scenes.Load(BattleUiCheckScene.Name);
+        host.StepFrames(3);
+        Assert.Null(GameManager.GetInstance());
+        Assert.NotNull(Objects.FindByName("BattleUiCheckNotice"));
+        Assert.True(LogCapture.ContainsPart(LogLevel.Warning, "the data folder already holds a save"));
+    }
+}

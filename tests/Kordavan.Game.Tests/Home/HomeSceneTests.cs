@@ -1,0 +1,89 @@
+using System.Numerics;
+using Kordavan.Engine;
+using Kordavan.Engine.Hosting;
+using Kordavan.Engine.Ui;
+using Kordavan.Game.Content;
+using Kordavan.Game.Data;
+using Kordavan.Game.Devtools;
+using Kordavan.Game.Home;
+using Kordavan.Game.Progression;
+
+namespace Kordavan.Game.Tests.Home;
+
+[Collection(StaticState.Name)]
+public class HomeSceneTests
+{
+    static MainMenuManager Open(HeadlessHost host, int level)
+    {
+        GamePlayerData.SetLevel(level);
+        GamePlayerData.SetTargetLevel(level + 1);
+        Scenes.Load(HomeScene.Name);
+        host.StepFrames(5);
+        return Objects.FindFirst<MainMenuManager>()!;
+    }
+
+    static void Tap(HeadlessHost host, string objectName)
+    {
+        var rect = (RectTransform)Objects.FindByName(objectName)!.Transform;
+        var at = rect.WorldCenter;
+        host.Input.PressPointer(0, new Vector2(at.X, Screen.Height - at.Y));
+        host.Step();
+        host.Input.ReleasePointer(0);
+        host.Step();
+    }
+
+    static bool Find(Transform t, string name)
+    {
+        if (t.Object.Name == name) return true;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (Find(t.GetChild(i), name)) return true;
+        return false;
+    }
+
+    [Fact]
+    public void The_scene_holds_every_stable_name_the_tutorial_points_at()
+    {
+        using var host = HomeFixture.Host();
+        Open(host, 5);
+        foreach (var name in new[] { "BeginGameButton", "ReplayButton", "MoreGameButton", "VipButton", "ChipButton", "CdKeyButton", "SettingButton",
+                     "ChangeTankButton", "MainTankCard", "LeftTankCard", "RightTankCard", "ShopTab", "TankTab", "BattleTab", "TrainingTab", "ChipTab" })
+            Assert.True(Find(Objects.FindFirst<MainMenuManager>()!.Transform.Parent!, name), name);
+        Assert.Equal("第5关", Objects.FindFirst<HomePlayManage>()!.levelText!.Value);
+        Assert.NotNull(Objects.FindFirst<HomeRedDotManager>());
+        Assert.NotNull(Objects.FindFirst<SetCentrePosition>());
+        // Opened without a login there is no account to upload for; that is the only error.
+        Assert.Empty(LogCapture.Entries.Where(e => e.Level == LogLevel.Error && !e.Text.StartsWith("platform: the cloud upload failed", StringComparison.Ordinal)).Select(e => e.Text));
+    }
+
+    [Fact]
+    public void A_locked_tab_takes_the_tap_and_an_open_one_switches_the_page()
+    {
+        using var host = HomeFixture.Host();
+        var manager = Open(host, 3);
+        Assert.IsType<HomePlayManage>(manager.currentPanel);
+        Assert.True(Objects.FindByName("ChipTab")!.Transform.Find("Lock")!.Object.ActiveSelf);
+        Tap(host, "ChipTab");
+        Assert.IsType<HomePlayManage>(manager.currentPanel);
+
+        var battlePage = manager.currentPanel!;
+        Tap(host, "ShopTab");
+        Assert.IsType<HomeShopManage>(manager.currentPanel);
+        host.StepSeconds(0.5f);
+        Assert.False(battlePage.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_landscape_home_is_a_developer_scene_with_one_list_item_per_catalogue_tank()
+    {
+        using var host = HomeFixture.Host();
+        Assert.Equal(HomeSceneH.Title, DevScenes.TitleOf(HomeSceneH.Name));
+        Scenes.Load(HomeSceneH.Name);
+        host.StepFrames(5);
+        var items = new List<TankItemH>();
+        Objects.FindAll(items);
+        Assert.Equal(TankConfig.GetAllTankId().Count, items.Count);
+        Assert.Single(items, i => i.isUnlock);
+        Assert.True(Kordavan.Game.Framework.DialogManager.isHorizontal);
+        Assert.Equal(TankPlayH.EmptySeat, Objects.FindFirst<TankPlayH>()!.leftLabel!.Value);
+    }
+}
