@@ -117,6 +117,35 @@ public sealed class UnitAITests : IDisposable
     }
 
     [Fact]
+    public void A_reported_shot_plays_the_attack_feedbacks_and_a_self_destroying_unit_dies_with_no_killer()
+    {
+        WeaponsContent.Register();
+        AiFixture.MainPlayer(new Vector3(3f, 0f, 0f));
+        var group = Kordavan.Game.Tests.Weapons.WeaponFixture.Group(0.1f, 30, 300, 1f, Kordavan.Game.Tests.Weapons.WeaponFixture.Item(Kordavan.Game.Tests.Weapons.WeaponFixture.Template()));
+        Unit? killer = new ProbeAI();
+        Skar.onClearUnit += by => killer = by;
+        var u = AiFixture.Enemy(weapons: false, setup: x =>
+        {
+            x.weaponGroups.Add(group);
+            x.behaviour = Behaviour.Passive;
+            x.randAttackCD = false;
+            x.minAttackCD = 0.5f;
+            x.destroySelfOnFire = true;
+            x.destroyDelay = 1f;
+            var fx = new SceneObject("attack fx", x.Transform).AddComponent<Kordavan.Engine.Feedback.FeedbackPlayer>();
+            fx.Steps.Add(new Kordavan.Engine.Feedback.ScaleStep { BaseDuration = 5f });
+            x.attackFeedbacks = fx;
+        });
+        u.AttackCD = 0f;
+        Assert.False(u.attackFeedbacks!.IsPlaying);
+        host.Step();
+        Assert.True(u.attackFeedbacks.IsPlaying);
+        Assert.True(u.IsDestroyed());
+        Assert.Null(killer);
+        Assert.Equal(0.5f, u.AttackCD);
+    }
+
+    [Fact]
     public void Nothing_advances_while_the_battle_is_not_playing_while_materialising_or_dying()
     {
         var u = AiFixture.Enemy(setup: x => x.randAttackCD = false);
