@@ -104,6 +104,9 @@ public static class EnemyTemplates
         return turret;
     }
 
+    // The named group of "WeaponGroupConfig"; its weapons come with the weapon templates that fill its keys.
+    static UnitWeaponGroup Group(string name) => WeaponGroupConfig.Create(name) ?? new UnitWeaponGroup();
+
     static SceneObject Finish(SceneObject root, UnitAI unit)
     {
         UnitTemplates.AddStandardFeedbacks(unit);
@@ -134,7 +137,7 @@ public static class EnemyTemplates
         var steel = Look(Steel, "Steel");
         ModelBuilder.AddPart(model, "车身", PrimitiveKind.Box, new Vector3(0f, 0.35f, 0f), Vector3.Zero, new Vector3(1.2f, 0.55f, 1.5f), look);
         unit.turretObj = AddTurret(model, look, steel, 0.8f, 0.8f, 1, 1.2f);
-        unit.weaponGroups.Add(new UnitWeaponGroup());
+        unit.weaponGroups.Add(Group("enemy_ranged"));
         unit.behaviour = Behaviour.StandGuard;
         unit.aggroRange = 14f;
         EnemyAnimations.Attach(root, model, EnemyAnimations.DeathLength);
@@ -149,7 +152,7 @@ public static class EnemyTemplates
         var steel = Look(Steel, "Steel");
         ModelBuilder.AddPart(model, "底座", PrimitiveKind.Cylinder, new Vector3(0f, 0.3f, 0f), Vector3.Zero, new Vector3(1.6f, 0.3f, 1.6f), steel);
         unit.turretObj = AddTurret(model, look, steel, 0.85f, 1f, 2, 1.3f);
-        unit.weaponGroups.Add(new UnitWeaponGroup());
+        unit.weaponGroups.Add(Group("enemy_turret"));
         unit.behaviour = Behaviour.Passive;
         unit.anchorDown = true;
         return Finish(root, unit);
@@ -166,8 +169,8 @@ public static class EnemyTemplates
         ModelBuilder.AddPart(model, "履带左", PrimitiveKind.Box, new Vector3(-0.8f, 0.3f, 0f), Vector3.Zero, new Vector3(0.3f, 0.5f, 2f), steel);
         ModelBuilder.AddPart(model, "履带右", PrimitiveKind.Box, new Vector3(0.8f, 0.3f, 0f), Vector3.Zero, new Vector3(0.3f, 0.5f, 2f), steel);
         unit.turretObj = AddTurret(model, trim, steel, 0.95f, 1f, 2, 1.4f);
-        unit.weaponGroups.Add(new UnitWeaponGroup());
-        unit.weaponGroups.Add(new UnitWeaponGroup());
+        unit.weaponGroups.Add(Group("boss_main"));
+        unit.weaponGroups.Add(Group("boss_alt"));
         unit.isBoss = true;
         unit.behaviour = Behaviour.Aggressive;
         unit.aggroRange = 30f;

@@ -47,6 +47,10 @@ public sealed class EnemyContentTests : IDisposable
         Assert.True(Template(EnemyTemplates.Melee).enableContactAttack);
         Assert.Null(Template(EnemyTemplates.Melee).turretObj);
         Assert.Equal(2, Template(EnemyTemplates.Boss).weaponGroups.Count);
+        var named = WeaponGroupConfig.Instance.groups.ToDictionary(g => g.name);
+        Assert.Equal(named["enemy_ranged"].cooldown, Template(EnemyTemplates.Ranged).weaponGroups[0].cooldown);
+        Assert.Equal(named["enemy_turret"].reloadDuration, Template(EnemyTemplates.Turret).weaponGroups[0].reloadDuration);
+        Assert.Equal(named["boss_alt"].clipSize, Template(EnemyTemplates.Boss).weaponGroups[1].clipSize);
         Assert.Equal(1.2f, Template(EnemyTemplates.Boss).GetComponent<UnitAnimation>()!.clipDestroyed!.Length);
         Assert.Equal(0.6f, Template(EnemyTemplates.Melee).GetComponent<UnitAnimation>()!.clipDestroyed!.Length);
     }
