@@ -71,8 +71,20 @@ public sealed class AiWorld : IDisposable
         }
     }
 
+    /// <summary>Switches the enemies' fire requests (their groups hold no weapons yet, so a request fires nothing).</summary>
+    public bool Attacks
+    {
+        set
+        {
+            foreach (var u in units) u.enableAttack = value && u.weaponGroups.Count > 0 && u.weaponGroups[0].weaponItems.Count > 0;
+        }
+    }
+
     /// <summary>Pause and dodge starts so far (each a routine started).</summary>
     public int RoutineStarts { get; private set; }
+
+    /// <summary>Shooting tries so far (each redraws the unit's attack cooldown; a try with the group ready is a fire request).</summary>
+    public int FireRequests { get; private set; }
 
     public void Frame()
     {
@@ -84,6 +96,7 @@ public sealed class AiWorld : IDisposable
             var u = units[i];
             bool stopping = u._stopping, evading = u._evading;
             _flags[i] = (stopping ? 1 : 0) | (evading ? 2 : 0);
+            _cooldowns[i] = u.CurrentAttackCD;
         }
         host.Step();
         for (int i = 0; i < units.Count; i++)
@@ -91,10 +104,12 @@ public sealed class AiWorld : IDisposable
             var u = units[i];
             if (u._stopping && (_flags[i] & 1) == 0) RoutineStarts++;
             if (u._evading && (_flags[i] & 2) == 0) RoutineStarts++;
+            if (u.CurrentAttackCD > _cooldowns[i]) FireRequests++;
         }
     }
 
     readonly int[] _flags = new int[EnemyCount + BossCount];
+    readonly float[] _cooldowns = new float[EnemyCount + BossCount];
 
     public void Dispose() => host.Dispose();
 }
