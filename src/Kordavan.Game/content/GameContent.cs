@@ -67,6 +67,10 @@ public static class GameContent
         BattleAudioRig.Register();
         BattleCameraTemplate.Register();
         EffectTemplates.Register();
+        ConfigAssets.RegisterType<ShotNumbers>(ShotNumbers.Folder + "*");
+        ConfigAssets.RegisterType<WeaponNumbers>(WeaponNumbers.Folder + "*");
+        ShotTemplates.Register();
+        WeaponTemplates.Register();
         PassivitySprites.Register();
         UnitTemplates.Register();
         StageMarkTemplates.Register();

@@ -47,7 +47,7 @@ public class FeedbackPlayerPoolSpawn : FeedbackStep, IFeedbackStep
 
     protected override void OnPlay(Vector3 position, float intensity)
     {
-        var spawned = FeedbackPoolSpawning.Take(Active, template, true, AutoDestroy, DestroyDelaySec, FeedbackDuration);
+        var spawned = FeedbackPoolSpawning.Take(Active, template, true, AutoDestroy, DestroyDelaySec, FeedbackDuration, GetPosition(position));
         if (spawned == null) return;
         _lastSpawned = spawned;
         PositionObject(position);

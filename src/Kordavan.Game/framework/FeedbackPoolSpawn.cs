@@ -47,7 +47,7 @@ public class FeedbackPoolSpawn : FeedbackStepComponent, IFeedbackStep
 
     protected override void OnPlay(Vector3 position, float intensity)
     {
-        var spawned = FeedbackPoolSpawning.Take(Active, template, false, AutoDestroy, DestroyDelaySec, FeedbackDuration);
+        var spawned = FeedbackPoolSpawning.Take(Active, template, false, AutoDestroy, DestroyDelaySec, FeedbackDuration, GetPosition(position));
         if (spawned == null) return;
         _lastSpawned = spawned;
         PositionObject(position);

@@ -18,12 +18,13 @@ internal static class FeedbackPoolSpawning
     }
 
     /// <summary>One effect from the pool, still inactive so it can be placed first; null when off or the pool gives none.</summary>
-    public static SceneObject? Take(bool active, SceneObject? template, bool templateRotation, bool autoDestroy, float destroyDelay, float duration)
+    public static SceneObject? Take(bool active, SceneObject? template, bool templateRotation, bool autoDestroy, float destroyDelay, float duration, Vector3 at = default)
     {
         if (!active || !template.Exists()) return null;
         float activeDuration = autoDestroy && destroyDelay > 0f ? duration : -1f;
         var rotation = templateRotation ? template.Transform.Rotation : Quaternion.Identity;
-        return ObjectPoolManager.Spawn(template, Vector3.Zero, rotation, activeDuration);
+        // Taken where it will play: an effect that bursts as it is enabled would burst at the origin.
+        return ObjectPoolManager.Spawn(template, at, rotation, activeDuration);
     }
 
     /// <summary>Places a taken effect (rotation and scale only where given) and hands it the colour.</summary>

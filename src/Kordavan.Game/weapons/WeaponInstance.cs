@@ -19,7 +19,7 @@ public class WeaponInstance : Component
     /// <summary>Equal to the weapon's database entry id.</summary>
     public int ID;
     /// <summary>The runtime settings; <see cref="Init"/> puts a deep copy of <see cref="weaponSo"/>'s in place.</summary>
-    public WeaponSetting? weaponSetting;
+    public WeaponSetting weaponSetting = new();
     public Transform? shootEffectMountPoint;
     public FeedbackPlayer? shootFeedbacks;
     public FeedbackPlayer? aimFeedbacks;
@@ -60,8 +60,8 @@ public class WeaponInstance : Component
         ownerWeaponGroup = weaponGroup;
         if (weaponSo == null)
         {
+            // The template's own setting stays: a default one unless the builder set it in code.
             Log.Error(this, "weapon {0} has no WeaponSO: it works on a default WeaponSetting", Name);
-            weaponSetting = new WeaponSetting();
         }
         else weaponSetting = weaponSo.setting.Clone();
         ability = weaponSetting.abilityID >= 0 ? AbilityDB.CloneItem(weaponSetting.abilityID) : null;
@@ -93,7 +93,7 @@ public class WeaponInstance : Component
 
     // ---- settings and the perk ----
 
-    protected WeaponSetting Setting => weaponSetting ??= new WeaponSetting();
+    protected WeaponSetting Setting => weaponSetting;
 
     public void SetPlayerPerk(PlayerPerk? perk) => _perk = perk;
 

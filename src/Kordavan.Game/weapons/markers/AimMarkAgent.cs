@@ -21,5 +21,13 @@ public class AimMarkAgent : Component
         if (!Enabled) return;
         if (!settings.enabled) return;
         _lastOption = option;
+        Show(settings, option, null, owner);
+    }
+
+    /// <summary>The shown marker, or null; no marker kind is built yet, so every request answers null.</summary>
+    public static AimMarkerBase? Show(AimMarkAgentSetting settings, AimMarkAgentOption option, AimMarkerDisableCallBack? callback, Unit? owner)
+    {
+        if (!settings.enabled) return null;
+        return null;
     }
 }
