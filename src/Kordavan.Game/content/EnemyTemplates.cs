@@ -104,8 +104,13 @@ public static class EnemyTemplates
         return turret;
     }
 
-    // The named group of "WeaponGroupConfig"; its weapons come with the weapon templates that fill its keys.
-    static UnitWeaponGroup Group(string name) => WeaponGroupConfig.Create(name) ?? new UnitWeaponGroup();
+    // The named group of "WeaponGroupConfig", its weapons mounted on the turret so that they follow its aim.
+    static UnitWeaponGroup Group(string name, Transform? mount)
+    {
+        var group = WeaponGroupConfig.Create(name) ?? new UnitWeaponGroup();
+        group.weaponMountPoint = mount;
+        return group;
+    }
 
     static SceneObject Finish(SceneObject root, UnitAI unit)
     {
@@ -137,7 +142,7 @@ public static class EnemyTemplates
         var steel = Look(Steel, "Steel");
         ModelBuilder.AddPart(model, "车身", PrimitiveKind.Box, new Vector3(0f, 0.35f, 0f), Vector3.Zero, new Vector3(1.2f, 0.55f, 1.5f), look);
         unit.turretObj = AddTurret(model, look, steel, 0.8f, 0.8f, 1, 1.2f);
-        unit.weaponGroups.Add(Group("enemy_ranged"));
+        unit.weaponGroups.Add(Group("enemy_ranged", unit.turretObj));
         unit.behaviour = Behaviour.StandGuard;
         unit.aggroRange = 14f;
         EnemyAnimations.Attach(root, model, EnemyAnimations.DeathLength);
@@ -152,7 +157,7 @@ public static class EnemyTemplates
         var steel = Look(Steel, "Steel");
         ModelBuilder.AddPart(model, "底座", PrimitiveKind.Cylinder, new Vector3(0f, 0.3f, 0f), Vector3.Zero, new Vector3(1.6f, 0.3f, 1.6f), steel);
         unit.turretObj = AddTurret(model, look, steel, 0.85f, 1f, 2, 1.3f);
-        unit.weaponGroups.Add(Group("enemy_turret"));
+        unit.weaponGroups.Add(Group("enemy_turret", unit.turretObj));
         unit.behaviour = Behaviour.Passive;
         unit.anchorDown = true;
         return Finish(root, unit);
@@ -169,8 +174,8 @@ public static class EnemyTemplates
         ModelBuilder.AddPart(model, "履带左", PrimitiveKind.Box, new Vector3(-0.8f, 0.3f, 0f), Vector3.Zero, new Vector3(0.3f, 0.5f, 2f), steel);
         ModelBuilder.AddPart(model, "履带右", PrimitiveKind.Box, new Vector3(0.8f, 0.3f, 0f), Vector3.Zero, new Vector3(0.3f, 0.5f, 2f), steel);
         unit.turretObj = AddTurret(model, trim, steel, 0.95f, 1f, 2, 1.4f);
-        unit.weaponGroups.Add(Group("boss_main"));
-        unit.weaponGroups.Add(Group("boss_alt"));
+        unit.weaponGroups.Add(Group("boss_main", unit.turretObj));
+        unit.weaponGroups.Add(Group("boss_alt", unit.turretObj));
         unit.isBoss = true;
         unit.behaviour = Behaviour.Aggressive;
         unit.aggroRange = 30f;
