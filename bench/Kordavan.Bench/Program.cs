@@ -96,6 +96,12 @@ if (args.Length > 0 && args[0] == "icons")
     IconScenario.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);
     return;
 }
+// "ai [frames]" steps 200 enemies and two tree bosses around a stand-in player.
+if (args.Length > 0 && args[0] == "ai")
+{
+    AiScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1200);
+    return;
+}
 // "stage" judges a stage of 100 enemies and 20 pickups every frame, with area draws and the portal waiting.
 if (args.Length > 0 && args[0] == "stage")
 {

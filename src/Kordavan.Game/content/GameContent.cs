@@ -54,6 +54,7 @@ public static class GameContent
     static void RegisterOwn()
     {
         IconContent.Register();
+        EnemyTemplates.Register();
         Catalogue.RegisterScene(BootScene.Name, BootScene.Build);
         Catalogue.RegisterScene(LoginScene.Name, LoginScene.Build);
         LoadingScenes.Register();
