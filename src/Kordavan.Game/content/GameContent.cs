@@ -65,6 +65,7 @@ public static class GameContent
         EffectTemplates.Register();
         PassivitySprites.Register();
         UnitTemplates.Register();
+        PlayerTankTemplates.Register();
         StageMarkTemplates.Register();
     }
 }

@@ -357,6 +357,51 @@ public class Unit : Component
 
     public int GetCurrentWeaponGroupIndex() => _currentWeaponGroupIndex;
 
+    // ---- movement, turret and fire entries: the weapon groups' driving is still to come, so these
+    // steer by the plain direction, turn the turret at once and fire nothing ----
+
+    [RuntimeState] protected bool _dashing;
+    [RuntimeState] protected bool _braking;
+    [RuntimeState] protected bool _disableFire;
+
+    /// <summary>A screen direction as a flat world direction seen through <paramref name="cam"/>'s yaw.</summary>
+    public Vector3 ScreenDirectionToWorld(Camera? cam, Vector2 direction)
+    {
+        if (cam == null || direction.Length() <= 1e-5f) return Vector3.Zero;
+        var d = Vector2.Normalize(direction);
+        float yaw = cam.Transform.EulerAngles.Y * MathX.Deg2Rad;
+        var w = new Vector3(d.X * MathF.Cos(yaw) + d.Y * MathF.Sin(yaw), 0f, -d.X * MathF.Sin(yaw) + d.Y * MathF.Cos(yaw));
+        return w.Length() > 1e-5f ? Vector3.Normalize(w) : Vector3.Zero;
+    }
+
+    public void Move(Vector3 worldDir)
+    {
+        if (destroyed || IsStunned()) return;
+        _velocity = worldDir;
+        moved = true;
+    }
+
+    protected void Brake() { }
+
+    protected bool CheckObstacle(Vector3 dir) => false;
+
+    public void TurretRotationTo(Quaternion wantedRot)
+    {
+        if (turretObj == null || _dashing || !enableTurretRotate) return;
+        turretObj.Rotation = wantedRot;
+        _lastTurretRotation = wantedRot;
+    }
+
+    protected bool IsWeaponGroupAllowRotation() => true;
+
+    public bool FireWeapon(Unit? targetUnit) => false;
+
+    public void FireWeapon(Vector3 targetPos) { }
+
+    protected void OnNoTarget() { }
+
+    public bool IsFiring() => false;
+
     // Weapon-group changes that perks ask for; the weapon groups' firing is still to come, so these change nothing yet.
     public void SwitchWeapon(int newIndex) { }
     public void AddWeapon(WeaponInstance? weapon, bool replaceWeapon, bool temporary, float temporaryTimer) { }

@@ -10,6 +10,8 @@ namespace Kordavan.Game.Weapons;
 /// </summary>
 public class UnitWeaponGroup
 {
+    /// <summary>Seconds between two shots.</summary>
+    public float cooldown = 0.15f;
     /// <summary>The group fires on the owner's energy instead of ammunition.</summary>
     public bool useEnergyAsAmmo;
     /// <summary>The group may not fire; for the ULT group, the tank's ULT is locked.</summary>
@@ -44,4 +46,16 @@ public class UnitWeaponGroup
     public void ForceFireWeapon() { }
 
     public void StopWeapons() { }
+
+    /// <summary>Drops the temporary weapon a pickup lent the group.</summary>
+    public void RemoveTemporaryWeapon() { }
+
+    /// <summary>The alternate fire through the unit's abilities.</summary>
+    public void FireAlt(UnitAbilityManager? abilityManager) { }
+
+    /// <summary>The stats of the group's first weapon as they stand now; none while the group holds no weapon.</summary>
+    public AttackStats? GetRuntimeAttackStats() => null;
+
+    /// <summary>Gives the weapon <paramref name="addCount"/> extra muzzles.</summary>
+    public void ChangeWeaponMuzzle(WeaponInstance? weapon, int addCount) { }
 }

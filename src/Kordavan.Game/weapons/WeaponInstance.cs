@@ -7,4 +7,10 @@ public class WeaponInstance : Component
 {
     /// <summary>Equal to the weapon's database entry id.</summary>
     public int ID;
+
+    /// <summary>Raised on every attack of the weapon.</summary>
+    public event Action? onWeaponAttack;
+
+    /// <summary>Raises <see cref="onWeaponAttack"/>; the weapon kinds call it on every attack.</summary>
+    protected void RaiseWeaponAttack() => onWeaponAttack?.Invoke();
 }

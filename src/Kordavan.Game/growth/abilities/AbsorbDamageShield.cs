@@ -13,6 +13,11 @@ public class AbsorbDamageShield : Component
     /// <summary>Raised when the shield is up again.</summary>
     public event Action? onRestore;
 
+    /// <summary>Whether the shield takes hits now; it has no hit points of its own yet, so never.</summary>
+    public bool IsShieldOn() => false;
+
+    public void ApplyDamage(float damage, Units.Unit? srcUnit) { }
+
     public void RaiseReset() => onReset?.Invoke();
     public void RaiseRestore() => onRestore?.Invoke();
 }
