@@ -535,7 +535,7 @@ public class UnitPlayer : Unit
         FireGate(aimed);
     }
 
-    void FireGate(bool aimed)
+    internal void FireGate(bool aimed)
     {
         if (!_isContinuousFiring && (!GameManager.EnableAutoFire() || _disableFire || !(aimed || !enableTurretRotate))) return;
         if (!GameConfig.EnableFireOnMove() && !_braking) return;
@@ -550,9 +550,13 @@ public class UnitPlayer : Unit
             }
         }
         if (!_cacheWeaponAllowMove) return;
-        if (_isManualAiming) FireWeapon(_manualAimTargetPos);
-        else FireWeapon(fireTarget);
+        if (_isManualAiming) FireAtPoint(_manualAimTargetPos);
+        else FireAtTarget(fireTarget);
     }
+
+    protected virtual void FireAtTarget(Unit? fireTarget) => FireWeapon(fireTarget);
+
+    protected virtual void FireAtPoint(Vector3 point) => FireWeapon(point);
 
     /// <summary>Degrees between the turret's heading and the flat look at <paramref name="unit"/>.</summary>
     public float AngleToTarget(Unit unit)
