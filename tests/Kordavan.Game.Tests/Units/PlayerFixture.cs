@@ -20,7 +20,7 @@ public class ProbeTank : UnitPlayer
     public void SetBraking(bool on) => _braking = on;
     public void SetDisableFire(bool on) => _disableFire = on;
     public void SetDashing(bool on) => _dashing = on;
-    public void Stun() => ApplyEffect(new Effect { stun = true, duration = 100f, hitChance = 1f });
+    public void Stun() => ApplyEffect(new Effect { ID = 0, stun = true, duration = 100f, hitChance = 1f });
     public Vector3 Velocity => _velocity;
 }
 
