@@ -327,6 +327,44 @@ public sealed class PlayerUnitTests : IDisposable
     }
 
     [Fact]
+    public void A_running_shield_absorbs_only_the_hits_the_unit_would_take_and_leaves_invincibility_alone()
+    {
+        PlayerFixture.Battle();
+        var texts = UnitFixture.Texts();
+        var tank = Stats();
+        tank.hitPoint = 100f;
+        var shield = tank.Object.AddComponent<AbsorbDamageShield>();
+        shield._currentHitPoint = 15f;
+        tank.GetPlayerPerk()!.shield = shield;
+
+        Assert.Equal(0f, tank.ApplyAttack(new AttackInstance(null, UnitFixture.Stats(10f))));
+        Assert.Equal((100f, 5f), (tank.hitPoint, shield._currentHitPoint));
+        Assert.Contains(texts, t => t.msg == "Immuned");
+        Assert.False(tank.IsInvincible());
+
+        // Spawn protection: the shield is not touched.
+        var protectedTank = PlayerFixture.Tank<UnitPlayer>(set: u => u.spawnImmunity = 5f);
+        var other = protectedTank.Object.AddComponent<AbsorbDamageShield>();
+        other._currentHitPoint = 15f;
+        protectedTank.GetPlayerPerk()!.shield = other;
+        protectedTank.ApplyAttack(new AttackInstance(null, UnitFixture.Stats(10f)));
+        Assert.Equal(15f, other._currentHitPoint);
+
+        // An invincibility effect outlasts the shield.
+        var guarded = Stats();
+        guarded.hitPoint = 100f;
+        var third = guarded.Object.AddComponent<AbsorbDamageShield>();
+        third._currentHitPoint = 5f;
+        guarded.GetPlayerPerk()!.shield = third;
+        guarded.ApplyEffect(new Effect { ID = 0, invincible = true, duration = 10f, hitChance = 1f });
+        guarded.ApplyAttack(new AttackInstance(null, UnitFixture.Stats(10f)));
+        guarded.ApplyAttack(new AttackInstance(null, UnitFixture.Stats(10f)));
+        Assert.Equal(100f, guarded.hitPoint);
+        Assert.Equal(5f, third._currentHitPoint);
+        Assert.True(guarded.IsInvincible());
+    }
+
+    [Fact]
     public void A_death_grants_no_ult_power_and_the_callback_reports_it_to_the_battle()
     {
         var gm = PlayerFixture.Battle(g => g.playerLife = 1);
