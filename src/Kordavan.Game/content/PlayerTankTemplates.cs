@@ -165,7 +165,7 @@ public static class PlayerTankTemplates
         var root = new SceneObject(OfficerMark);
         var blue = new Material(Look.Unlit, MarkBlue, OfficerMark);
         var chevron = new SceneObject("人字", root.Transform);
-        chevron.Transform.LocalPosition = new Vector3(0f, 2.0f, 0f);
+        chevron.Transform.LocalPosition = new Vector3(0f, 2.8f, 0f);
         ModelBuilder.AddPart(chevron.Transform, "左", PrimitiveKind.Box, new Vector3(-0.18f, 0f, 0f), new Vector3(0f, 0f, -40f), new Vector3(0.5f, 0.12f, 0.12f), blue);
         ModelBuilder.AddPart(chevron.Transform, "右", PrimitiveKind.Box, new Vector3(0.18f, 0f, 0f), new Vector3(0f, 0f, 40f), new Vector3(0.5f, 0.12f, 0.12f), blue);
         root.AddComponent<TransformFollow>();
