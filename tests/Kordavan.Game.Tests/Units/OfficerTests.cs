@@ -240,6 +240,23 @@ public sealed class OfficerTests : IDisposable
     }
 
     [Fact]
+    public void A_developer_spawn_replaces_the_main_tank_and_opens_its_ult_after_a_fifth_of_a_second()
+    {
+        var old = MainTank(at: new Vector3(4f, 0f, 0f));
+        manager.devMode = true;
+        manager.devHP = 5000;
+        manager.SpawnMainPlayer(UnitPlayerManager.GetPlayerByID("tank2"));
+        host.Step();
+        var main = GameManager.GetMainPlayer()!;
+        Assert.NotSame(old, main);
+        Assert.Equal(5000f, main.hitPointFull);
+        host.StepSeconds(0.3f);
+        main = GameManager.GetMainPlayer()!;
+        Assert.False(main.ultUnitWeaponGroup!.fireDisable);
+        Assert.Equal((1f, 100f), (main.ultUnitWeaponGroup.cooldown, main.multiply));
+    }
+
+    [Fact]
     public void The_developer_list_wraps_around_and_writes_the_current_tank()
     {
         MainTank();

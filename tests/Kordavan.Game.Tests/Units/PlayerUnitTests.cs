@@ -417,6 +417,48 @@ public sealed class PlayerUnitTests : IDisposable
     }
 
     [Fact]
+    public void Each_weapon_attack_heals_by_a_fresh_copy_of_the_fire_effect()
+    {
+        PlayerFixture.Content();
+        EffectDB.Load()!.effectList.Add(new Effect { ID = 77, restoreHitPoint = 5f, duration = 1f, hitChance = 1f });
+        var tank = Stats();
+        tank.hitPoint = 100f;
+        tank.PlayAttackFeedBack();
+        Assert.Equal(100f, tank.hitPoint);
+        tank.ApplyEffect(new Effect { ID = 0, fireEffectIdx = 77, duration = 10f, hitChance = 1f });
+        tank.PlayAttackFeedBack();
+        tank.PlayAttackFeedBack();
+        Assert.Equal(110f, tank.hitPoint);
+    }
+
+    [Theory]
+    [InlineData(true, false, 1f)]
+    [InlineData(false, false, 0f)]
+    [InlineData(true, true, 0f)]
+    public void The_ability_button_launches_the_selected_ability_unless_alternate_fire_is_on(bool abilities, bool altFire, float cooldown)
+    {
+        AbilityDB.Add(PlayerFixture.Ability(9001));
+        PlayerFixture.Battle(gm => { gm.enableAbility = abilities; gm.enableAltFire = altFire; });
+        var tank = PlayerFixture.Tank<UnitPlayer>(set: u => { u.enableAutoAim = true; u.abilityIDList = new List<int> { 9001 }; });
+        var m = tank.GetAbilityManager()!;
+        if (m.GetAbilityCount() == 0) m.SetupAbility(tank, new[] { 9001 });
+        tank.FireAbility();
+        Assert.Equal(cooldown, m.GetSelectedAbility()!.currentCD);
+        tank.FireAbilityAlt();
+        Assert.Equal(abilities && altFire ? 1f : cooldown, m.GetSelectedAbility()!.currentCD);
+    }
+
+    [Fact]
+    public void The_late_step_feeds_the_animation_the_travel()
+    {
+        var anim = new SceneObject("anim").AddComponent<RecordingAnimation>();
+        var tank = PlayerFixture.Tank<UnitPlayer>(set: u => { u.unitAnimation = anim; u.faceTravelDirection = true; });
+        tank.Move(Vector3.UnitZ);
+        host.Step();
+        Assert.Equal((1f, 0f), anim.moves[^1]);
+    }
+
+    [Fact]
     public void Perk_ability_operations_reach_the_matching_abilities()
     {
         foreach (int id in new[] { 9001, 9002 }) AbilityDB.Add(PlayerFixture.Ability(id));
