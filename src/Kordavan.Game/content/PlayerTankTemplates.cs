@@ -116,7 +116,6 @@ public static class PlayerTankTemplates
         unit.turretTrackingSpeed = config.turretTrackingSpeed;
         unit.defaultCard = tank.defaultCard;
         unit.abilityIDList = new List<int>();
-        unit.faceTravelDirection = false;
 
         // Two normal groups (the second is the one summon enhancements move to) and the ULT group.
         unit.weaponGroups = new List<UnitWeaponGroup> { new(), new() };
