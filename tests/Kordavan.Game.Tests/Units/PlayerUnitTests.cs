@@ -44,6 +44,20 @@ public sealed class PlayerUnitTests : IDisposable
         Assert.Same(tank.GetPlayerPerk(), tank.perk);
     }
 
+    [Fact]
+    public void Creation_in_a_battle_prepares_a_pool_of_two_markers_and_registers_the_death_report()
+    {
+        PlayerFixture.Content();
+        var mark = Catalogue.LoadTemplate(Kordavan.Game.Content.PlayerTankTemplates.EnemyTargetMark)!.GetComponent<TransformFollow>()!;
+        PlayerFixture.Battle(gm => { gm.emenyMark = mark; gm.playerLife = 3; });
+        var tank = PlayerFixture.Tank<UnitPlayer>();
+        GameManager.SetMainPlayer(tank);
+        Assert.Equal(2, ObjectPoolManager.GetPool(mark.Object)!.TargetPoolSize);
+        tank.Destroyed(null, false);
+        host.StepSeconds(0.2f);
+        Assert.Equal(2, GameManager.GetPlayerLife());
+    }
+
     [Theory]
     [InlineData(true, true, true, 1)]
     [InlineData(true, false, true, 0)]
