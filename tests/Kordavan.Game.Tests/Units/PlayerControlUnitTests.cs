@@ -117,11 +117,15 @@ public sealed class PlayerControlUnitTests : IDisposable
     public void The_step_moves_free_form_auto_aims_at_the_target_and_fires_at_it()
     {
         PlayerFixture.Battle();
-        var tank = PlayerFixture.Probe(set: u => { u.moveSpeed = 2f; u.enableAutoAim = true; });
+        // No approach: each move sets the travel at once, held every frame as the joystick does.
+        var tank = PlayerFixture.Probe(set: u => { u.moveSpeed = 2f; u.enableAutoAim = true; u.acceleration = 0f; });
         var target = Hostile("target", new Vector3(5f, 0f, 0f));
         tank.target = target;
-        tank.Move(Vector3.UnitZ);
-        host.StepSeconds(0.5f);
+        for (int i = 0; i < 30; i++)
+        {
+            tank.Move(Vector3.UnitZ);
+            host.Step();
+        }
         Assert.True(tank.Transform.Position.Z > 0.9f);
         var to = target.Transform.Position - tank.turretObj!.Position;
         Assert.Equal(MathX.Yaw(to), MathX.ToEuler(tank.turretObj.Rotation).Y, 0);
@@ -236,7 +240,8 @@ public sealed class PlayerControlUnitTests : IDisposable
     {
         var tank = PlayerFixture.Probe(set: u => { u.movementMode = MovementMode.Rigid; u.moveSpeed = 10f; });
         Assert.Equal(0f, tank.GetVelocity());
-        var free = PlayerFixture.Probe(set: u => u.moveSpeed = 10f);
+        // No approach, so the move sets the travel to the direction itself.
+        var free = PlayerFixture.Probe(set: u => { u.moveSpeed = 10f; u.acceleration = 0f; });
         free.Move(new Vector3(0f, 0f, 0.5f));
         Assert.Equal(0.5f, free.GetVelocity());
     }

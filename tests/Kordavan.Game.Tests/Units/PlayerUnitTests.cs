@@ -466,7 +466,8 @@ public sealed class PlayerUnitTests : IDisposable
     public void The_late_step_feeds_the_animation_the_travel()
     {
         var anim = new SceneObject("anim").AddComponent<RecordingAnimation>();
-        var tank = PlayerFixture.Tank<UnitPlayer>(set: u => { u.unitAnimation = anim; u.faceTravelDirection = true; });
+        // No approach, so one move gives a full travel (above the 0.5 the animation counts as moving).
+        var tank = PlayerFixture.Tank<UnitPlayer>(set: u => { u.unitAnimation = anim; u.faceTravelDirection = true; u.acceleration = 0f; });
         tank.Move(Vector3.UnitZ);
         host.Step();
         Assert.Equal((1f, 0f), anim.moves[^1]);
