@@ -90,6 +90,12 @@ if (args.Length > 0 && args[0] == "motion")
     MotionScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
     return;
 }
+// "tanks" steps a main tank, two officers and 50 hostiles the same way.
+if (args.Length > 0 && args[0] == "tanks")
+{
+    TankScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
+    return;
+}
 // "icons [rounds]" paints the whole icon sheet once cold and then warm, on one core.
 if (args.Length > 0 && args[0] == "icons")
 {

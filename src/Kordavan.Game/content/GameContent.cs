@@ -73,6 +73,7 @@ public static class GameContent
         WeaponTemplates.Register();
         PassivitySprites.Register();
         UnitTemplates.Register();
+        PlayerTankTemplates.Register();
         StageMarkTemplates.Register();
         HomeDialogTemplates.Register();
         // After the loading scenes, whose placeholder it replaces.

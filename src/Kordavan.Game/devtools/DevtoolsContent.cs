@@ -20,5 +20,6 @@ public static class DevtoolsContent
         DevScenes.Register(PickupGalleryScene.Name, PickupGalleryScene.Title, PickupGalleryScene.Build);
         BattleUiCheckScene.Register();
         WeaponLabScene.Register();
+        TankCheckScene.Register();
     }
 }

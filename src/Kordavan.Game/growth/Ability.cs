@@ -7,25 +7,34 @@ namespace Kordavan.Game.Growth;
 /// <summary>An active skill. Units change their ability while using it, so each one gets its own copy.</summary>
 public class Ability : Item
 {
+    public const string OnCooldown = "Ability on Cooldown";
+
     /// <summary>How the ability fires by itself.</summary>
     public AbilityTriggerSetting triggerSetting = new();
-    /// <summary>Remaining cooldown; above 0 while cooling down.</summary>
-    public float currentCD;
+    public float cooldown = 0.15f;
+    [RuntimeState] public float currentCD;
+    public SceneObject? launchObj;
     [RuntimeState] public Unit? owner;
 
     /// <summary>A copy of this ability with every field of its kind.</summary>
     public virtual Ability Clone() => (Ability)MemberwiseClone();
 
-    /// <summary>Binds the ability to its owner and clears its cooldown.</summary>
-    public virtual void Init(Unit owner)
+    public virtual void Init(Unit? unitOwner)
     {
-        this.owner = owner;
+        owner = unitOwner;
         currentCD = 0f;
     }
 
-    /// <summary>Why the ability cannot be launched now; empty when it can. The costs are still to come: always ready.</summary>
-    public virtual string IsReady() => "";
+    /// <summary>"" when ready, else why not.</summary>
+    public virtual string IsReady() => currentCD > 0f ? OnCooldown : "";
 
-    /// <summary>Launches the ability at the transform. Its effects are still to come: nothing happens yet.</summary>
-    public virtual void Activate(Transform trans, bool useCostAndCD) { }
+    /// <summary>Launches the ability; the effects of the kinds are still to come, so only the cooldown starts.</summary>
+    public virtual void Activate(Transform trans, bool useCostAndCD)
+    {
+        if (useCostAndCD) currentCD = cooldown;
+    }
+
+    public virtual void ChangeEffect(int newID) { }
+
+    public virtual void ResetEffect(Transform? trans) { }
 }

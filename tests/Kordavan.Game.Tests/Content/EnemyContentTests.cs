@@ -158,8 +158,11 @@ public sealed class EnemyContentTests : IDisposable
         melee.moveSpeed = 0f;
         var tank = UnitFixture.Player("tank", new Vector3(1.5f, 0f, 0f));
         tank.Object.AddComponent<SphereCollider>().Radius = 0.9f;
+        // A player tank reads its base hit points at creation: set the base, not only the field.
+        tank.SetBaseHitPoint(1000f);
         tank.hitPointFull = tank.hitPoint = 1000f;
         host.Step();
+        tank.hitPoint = 1000f;
         host.StepSeconds(1.5f);
         float lost = 1000f - tank.hitPoint;
         Assert.InRange(lost, 2 * 10f, 2 * 14f);

@@ -44,6 +44,8 @@ public class FloorTests
     const string MatchingReason = "the battle-loading dialog builds the map (MapRoot) and shows the home tips (TipsStrings)";
     const string VideoRecordsReason = "a watched video counts toward the home records (achievements, VIP)";
     const string OverlayRescaleReason = "the controller's RefreshStateBar rescales the battle UI's unit overlays (UIOverlayManager.RefreshScale)";
+    const string PlayerChipsReason = "the player unit folds the tank's chips (ChipManager.GetChipResultByTank, ChipResult) into its stat getters";
+    const string OfficerSwapReason = "swapping the main tank with an officer rescales the battle UI's unit overlays for their new roles (UIOverlayManager.RefreshScale)";
     const string CardResultsReason = "the controller keeps the draw dialogs' card results (SelectCardResultData), the battle UI's record";
     const string SettlementReason = "the mode fills the settlement screen's record (SettlementData) that the game-over screen opens";
     const string DamageTextReason = "every hit-point change of a unit (ApplyAttack, ApplyDamage, GainHitPoint, \"Immuned\") creates the battle UI's floating text record (TextOverlay)";
@@ -182,6 +184,10 @@ public class FloorTests
         [("Kordavan.Game.Battle.WavesMode", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
         [("Kordavan.Game.Units.Unit", "Kordavan.Game.BattleUi.TextOverlay")] = DamageTextReason,
         [("Kordavan.Game.Units.UnitAITypeConfig", "Kordavan.Game.Home.ReBattleData")] = EnemyTypeLevelReason,
+        [("Kordavan.Game.Units.UnitPlayer", "Kordavan.Game.BattleUi.TextOverlay")] = DamageTextReason,
+        [("Kordavan.Game.Units.UnitPlayer", "Kordavan.Game.Progression.ChipManager")] = PlayerChipsReason,
+        [("Kordavan.Game.Units.UnitPlayer", "Kordavan.Game.Progression.ChipResult")] = PlayerChipsReason,
+        [("Kordavan.Game.Units.UnitPlayerManager", "Kordavan.Game.BattleUi.UIOverlayManager")] = OfficerSwapReason,
     };
 
     static readonly Assembly game = typeof(GameContent).Assembly;

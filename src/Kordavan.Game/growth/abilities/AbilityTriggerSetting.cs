@@ -4,4 +4,6 @@ namespace Kordavan.Game.Growth;
 public class AbilityTriggerSetting
 {
     public AbilityTriggerType triggerType;
+    /// <summary>The ability belongs to a shield: it fires when the shield comes back and resets when it breaks.</summary>
+    public bool needShield;
 }

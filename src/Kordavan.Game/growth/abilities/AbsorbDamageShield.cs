@@ -13,6 +13,18 @@ public class AbsorbDamageShield : Component
     /// <summary>Raised when the shield is up again.</summary>
     public event Action? onRestore;
 
+    /// <summary>What the shield still absorbs; it is on while above 0.</summary>
+    [RuntimeState] public float _currentHitPoint;
+
+    public bool IsShieldOn() => _currentHitPoint > 0f;
+
+    /// <summary>Takes a hit the player unit passed on while the shield is on.</summary>
+    public void ApplyDamage(float damage, Units.Unit? srcUnit)
+    {
+        if (_currentHitPoint == 0f) return;
+        _currentHitPoint = MathF.Max(0f, _currentHitPoint - damage);
+    }
+
     public void RaiseReset() => onReset?.Invoke();
     public void RaiseRestore() => onRestore?.Invoke();
 }
