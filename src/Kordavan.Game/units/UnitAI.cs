@@ -10,6 +10,14 @@ public class UnitAI : Unit
     public bool isBoss;
     /// <summary>Left out of the unit registry and of auto-aim (barrels).</summary>
     public bool ignoreByTracker;
+    public Behaviour behaviour = Behaviour.Aggressive;
+    public CurvePath? waypoints;
+    public EndOfPathMode waypointMode = EndOfPathMode.PingPong;
+    public float aggroRange = 20f;
+    [RuntimeState] public float _distanceTravelledForWaypointMove;
+    [RuntimeState] public Behaviour _runtimeBehaviour;
+    /// <summary>Set once the stage table's scaling has been applied to this unit.</summary>
+    [RuntimeState] public bool stageDataApplied;
 
     protected override void OnCreate()
     {
@@ -24,6 +32,19 @@ public class UnitAI : Unit
     }
 
     protected override UnitAI? GetUnitAI() => this;
+
+    public void SetWaypoints(CurvePath? path, float distance, EndOfPathMode mode)
+    {
+        waypoints = path;
+        waypointMode = mode;
+        _distanceTravelledForWaypointMove = path != null ? distance : 0f;
+    }
+
+    public void SetBehaviour(Behaviour mode)
+    {
+        behaviour = mode;
+        _runtimeBehaviour = mode;
+    }
 
     /// <summary>The death notices of an enemy, run by the death routine.</summary>
     public void _Destroyed()

@@ -51,6 +51,7 @@ public class FloorTests
     const string CardTraitReason = "the card face shows its trait with the card view's trait setting (CardView.CardTraitSetting)";
     const string MapTestReason = "GetObjectiveStage answers the map tool's stage count (MapTest.totalStage) when no level manager exists";
     const string ChallengeReason = "a challenge mode reads its tier rewards (ChallengeModeConfig) and counts the day's battle (ChallengeDailyData), home records of the challenge screen";
+    const string EnemyTypeLevelReason = "the enemy-type lookups (GetUnitListByTypeName, GetEliteByTypeName, GetBossList) ask the per-level enemy table for the level played, the home screen's replay choice (ReBattleData.GetLevel)";
     const string ReBattleReason = "the stage table's level is the home screen's replay choice (ReBattleData.GetLevel)";
 
     const string TrainingBonusReason = "the collect effects of the repair kit and the critical-chance boost add the training-skill bonus (\"TrainingSkill1\", \"TrainingSkill4\") that the training records hold";
@@ -176,6 +177,7 @@ public class FloorTests
         [("Kordavan.Game.Battle.WavesMode", "Kordavan.Game.Home.ChallengeDailyData")] = ChallengeReason,
         [("Kordavan.Game.Battle.WavesMode", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
         [("Kordavan.Game.Units.Unit", "Kordavan.Game.BattleUi.TextOverlay")] = DamageTextReason,
+        [("Kordavan.Game.Units.UnitAITypeConfig", "Kordavan.Game.Home.ReBattleData")] = EnemyTypeLevelReason,
     };
 
     static readonly Assembly game = typeof(GameContent).Assembly;
