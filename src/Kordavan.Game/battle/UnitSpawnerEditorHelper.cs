@@ -79,7 +79,12 @@ public static class UnitSpawnerEditorHelper
     static void DestroyAreas(UnitSpawner spawner)
     {
         foreach (var area in spawner.spawnAreaList)
-            if (area.Exists()) Objects.DestroyNow(area.Object);
+        {
+            if (!area.Exists()) continue;
+            // The area a spawner gives itself sits on its own object: only that component goes.
+            if (area.Object == spawner.Object) Objects.DestroyNow(area);
+            else Objects.DestroyNow(area.Object);
+        }
         spawner.spawnAreaList.Clear();
     }
 
