@@ -36,6 +36,9 @@ public class UnitSpawnEffect : Component
     [RuntimeState] MaterialPropertyBlock[] _materialPropertyBlocks = Array.Empty<MaterialPropertyBlock>();
     [RuntimeState] Material?[][] _materials = Array.Empty<Material?[]>();
     [RuntimeState] bool[] _ownMaterials = Array.Empty<bool>();
+    // The mask colour each renderer shows as itself, and the band it shows while dissolving.
+    [RuntimeState] Color[] _ownMask = Array.Empty<Color>();
+    [RuntimeState] Color[] _bandMask = Array.Empty<Color>();
 
     // The schedule of the effect that plays: every renderer's start, one shared run time.
     [RuntimeState] float[] _delays = Array.Empty<float>();
@@ -82,7 +85,11 @@ public class UnitSpawnEffect : Component
             var r = renderers[i];
             if (r.Exists())
             {
-                Set(r, _materialPropertyBlocks[i], reverse ? 1f : 0.001f);
+                var block = _materialPropertyBlocks[i];
+                r.GetPropertyBlock(block);
+                block.SetColor(MaskColorPropertyToID, _bandMask[i]);
+                r.SetPropertyBlock(block);
+                Set(r, block, reverse ? 1f : 0.001f);
                 r.Enabled = true;
             }
             if (playSeparately) delay = 0.8f * _aniTime + _aniTime * k;
@@ -157,6 +164,10 @@ public class UnitSpawnEffect : Component
             if (_ownMaterials[i]) r.Materials = _materials[i];
             else r.SharedMaterials = _materials[i];
             r.Enabled = true;
+            var block = _materialPropertyBlocks[i];
+            r.GetPropertyBlock(block);
+            block.SetColor(MaskColorPropertyToID, _ownMask[i]);
+            r.SetPropertyBlock(block);
         }
         if (hideNode.Exists() && !_reverse) hideNode!.SetActive(true);
         var callback = _callback;
@@ -172,6 +183,8 @@ public class UnitSpawnEffect : Component
         _materialPropertyBlocks = new MaterialPropertyBlock[n];
         _materials = new Material?[n][];
         _ownMaterials = new bool[n];
+        _ownMask = new Color[n];
+        _bandMask = new Color[n];
         for (int i = 0; i < n; i++)
         {
             // A renderer caught showing the dissolve materials keeps the own ones recorded before.
@@ -204,9 +217,10 @@ public class UnitSpawnEffect : Component
         var first = own.Length > 0 ? own[0] : null;
         // A look without a mask colour would band the edge in black: the dissolve look's own band stands in.
         var band = respawnMaterials.Length > 0 ? respawnMaterials[0] : null;
-        var mask = first != null && (first.HasProperty(MaskColorPropertyToID) || band == null)
-            ? first.GetColor(MaskColorPropertyToID)
-            : band != null ? band.GetColor(MaskColorPropertyToID) : default;
+        var mask = first != null ? first.GetColor(MaskColorPropertyToID) : default;
+        _ownMask[index] = mask;
+        // A model without a mask colour of its own (clear) would band the edge in nothing: the shared band stands in while it plays.
+        _bandMask[index] = mask.A <= 0f && band != null ? band.GetColor(MaskColorPropertyToID) : mask;
         block.SetColor(MaskColorPropertyToID, mask);
         r.SetPropertyBlock(block);
     }

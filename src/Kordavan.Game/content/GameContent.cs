@@ -67,5 +67,6 @@ public static class GameContent
         PassivitySprites.Register();
         UnitTemplates.Register();
         StageMarkTemplates.Register();
+        SpawnLooks.Register();
     }
 }
