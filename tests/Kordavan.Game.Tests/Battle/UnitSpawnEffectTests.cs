@@ -180,4 +180,21 @@ public sealed class UnitSpawnEffectTests : IDisposable
         Assert.Equal(new Vector4(2f, 1f, 3f, 0f), block.GetVector(UnitSpawnEffect.KPositionName));
         Assert.Equal(2f, block.GetFloat(UnitSpawnEffect.KScaleName));
     }
+
+    [Fact]
+    public void A_model_without_a_mask_colour_bands_in_the_shared_colour_and_gets_its_own_back()
+    {
+        var root = new SceneObject("Plain");
+        root.SetActive(false);
+        var part = ModelBuilder.AddPart(root.Transform, "part", PrimitiveKind.Box, Vector3.Zero, Vector3.Zero, Vector3.One, new Material(Look.Unit, Color.Red, "plain"));
+        var effect = root.AddComponent<UnitSpawnEffect>();
+        effect.respawnMaterials = new Material?[] { dissolve };
+        root.SetActive(true);
+        Assert.Equal(Color.Clear, part.PropertyBlock!.GetColor(UnitSpawnEffect.KColorName));
+        effect.StartEffect(null, false);
+        Assert.Equal(dissolve.GetColor(UnitSpawnEffect.KColorName), part.PropertyBlock!.GetColor(UnitSpawnEffect.KColorName));
+        host.StepSeconds(0.6f, Dt);
+        // The unit look tints by its mask colour: after the effect it must be the model's own again.
+        Assert.Equal(Color.Clear, part.PropertyBlock!.GetColor(UnitSpawnEffect.KColorName));
+    }
 }
