@@ -337,6 +337,22 @@ public sealed class UnitSpawnerTests : IDisposable
         Assert.Same(s.Object, s.spawnAreaList[0].Object);
     }
 
+    [Fact]
+    public void Elites_take_the_level_managers_scale_and_a_finished_battle_places_nothing()
+    {
+        var levels = new SceneObject("Levels").AddComponent<LevelManager>();
+        levels.eliteScale = new Vector3(2f, 2f, 2f);
+        var elite = Spawner<RecordedSpawner>(grunt, x => { SetWaves(x, Sub(1)); x.unitType = UnitType.Elite; }, name: "Elite");
+        host.Step(Dt);
+        Assert.Equal(new Vector3(2f, 2f, 2f), elite.placed[0].Unit!.Transform.LocalScale);
+
+        StageFixture.Controller();
+        GameManager.GameOver(true);
+        var late = Spawner<RecordedSpawner>(grunt, x => SetWaves(x, Sub(1)), name: "Late");
+        Assert.Null(late.SpawnUnit(grunt.Object, Vector3.Zero, Quaternion.Identity));
+        Assert.Equal(0, late.activeCount);
+    }
+
     sealed class InstantCustomMode : UnitSpawnerCustomModeBase
     {
         public override void InitObjectPool() { }
