@@ -244,6 +244,10 @@ public sealed class UnitSpawnerTests : IDisposable
         Objects.DestroyNow(b.Object);
         Assert.Equal(new[] { "clear A" }, heard);
         Assert.Empty(UnitSpawnerTracker.allSpawnerList);
+
+        Spawner<RecordedSpawner>(grunt, x => { SetWaves(x, Sub(1)); x.spawnUponStart = false; }, name: "C");
+        host.Quit();
+        Assert.Equal(new[] { "clear A" }, heard);
     }
 
     [Fact]
