@@ -120,6 +120,12 @@ if (args.Length > 0 && args[0] == "pickups")
     PickupScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
     return;
 }
+// "spawners [frames]" steps six spawners of a paused battle, mid-wave and waiting for play.
+if (args.Length > 0 && args[0] == "spawners")
+{
+    SpawnerScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
+    return;
+}
 // "maps [seeds]" builds every stage map over the seeds: blueprint, build layers, navigation, longest spread frame.
 if (args.Length > 0 && args[0] == "maps")
 {

@@ -79,5 +79,6 @@ public static class GameContent
         // After the loading scenes, whose placeholder it replaces.
         HomeScene.Register();
         HomeSceneH.Register();
+        SpawnLooks.Register();
     }
 }

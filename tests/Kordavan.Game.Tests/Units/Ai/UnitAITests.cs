@@ -155,7 +155,9 @@ public sealed class UnitAITests : IDisposable
         Assert.Equal(cd, u.AttackCD);
         GameManager.ResumeGame();
 
+        // The effect is enabled exactly while it plays.
         var effect = new SceneObject("fx", u.Transform).AddComponent<UnitSpawnEffect>();
+        effect.StartEffect(null, false);
         host.StepFrames(5);
         Assert.Equal(cd, u.AttackCD);
         effect.Enabled = false;
