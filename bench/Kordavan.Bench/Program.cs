@@ -96,10 +96,22 @@ if (args.Length > 0 && args[0] == "motion")
     MotionScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
     return;
 }
+// "tanks" steps a main tank, two officers and 50 hostiles the same way.
+if (args.Length > 0 && args[0] == "tanks")
+{
+    TankScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
+    return;
+}
 // "icons [rounds]" paints the whole icon sheet once cold and then warm, on one core.
 if (args.Length > 0 && args[0] == "icons")
 {
     IconScenario.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);
+    return;
+}
+// "ai [frames]" steps 200 enemies and two tree bosses around a stand-in player.
+if (args.Length > 0 && args[0] == "ai")
+{
+    AiScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1200);
     return;
 }
 // "stage" judges a stage of 100 enemies and 20 pickups every frame, with area draws and the portal waiting.
@@ -112,6 +124,12 @@ if (args.Length > 0 && args[0] == "stage")
 if (args.Length > 0 && args[0] == "pickups")
 {
     PickupScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
+    return;
+}
+// "spawners [frames]" steps six spawners of a paused battle, mid-wave and waiting for play.
+if (args.Length > 0 && args[0] == "spawners")
+{
+    SpawnerScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
     return;
 }
 // "maps [seeds]" builds every stage map over the seeds: blueprint, build layers, navigation, longest spread frame.

@@ -42,7 +42,6 @@ public sealed class SpineWorld : IDisposable
         GameManager.ResumeGame();
 
         main = new SceneObject("Main").AddComponent<UnitPlayer>();
-        main.tankId = "ta";
         group = new UnitWeaponGroup();
         weapon = main.Object.AddComponent<WeaponInstance>();
         GameManager.SetMainPlayer(main);

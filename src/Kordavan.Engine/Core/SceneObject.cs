@@ -11,7 +11,7 @@ public sealed class SceneObject
 {
     internal readonly List<Component> components = new();
     internal Scene? scene;          // set on roots only; children take their root's scene
-    internal bool alive = true, destroyQueued;
+    internal bool alive = true, destroyQueued, tearingDown;
     bool activeSelf = true;
     internal bool activeInHierarchy = true;
     internal bool running;          // active in a scene that has been activated: hooks may run
@@ -85,6 +85,9 @@ public sealed class SceneObject
     public bool ActiveInHierarchy => activeInHierarchy;
 
     public bool IsAlive => alive;
+
+    /// <summary>True from the start of this object's destruction (its own, an ancestor's or its scene's unload); its disable hooks can tell a teardown from a deactivation.</summary>
+    public bool IsBeingDestroyed => tearingDown || !alive;
 
     /// <summary>The scene this object's root lives in.</summary>
     public Scene? Scene

@@ -272,6 +272,7 @@ internal static class World
         if (!obj.alive) return;
         var tree = RentList();
         CollectTree(obj, tree);
+        for (int i = 0; i < tree.Count; i++) tree[i].tearingDown = true;
         for (int i = 0; i < tree.Count; i++)
         {
             var o = tree[i];

@@ -17,6 +17,7 @@ public static class BattleContent
         ConfigAssets.RegisterType<StageCustomRewardConfig>(StageCustomRewardConfig.AssetName);
         ConfigAssets.RegisterType<TileMapAsset>(MapGenAssetPattern);
         ConfigAssets.RegisterType<MapStyleAsset>(MapStyleAsset.AssetPattern);
+        ConfigAssets.RegisterType<StageSpawnerConfig>(StageSpawnerConfig.AssetName);
         MapRoots.Register();
     }
 }

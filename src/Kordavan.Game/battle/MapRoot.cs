@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kordavan.Engine;
 using Kordavan.Engine.TileMaps;
+using Kordavan.Game.Units;
 
 namespace Kordavan.Game.Battle;
 
@@ -94,7 +95,7 @@ public class MapRoot : Component
     public void AddUnitSpawnerSpawn1AndPassive()
     {
         var parent = GetSpawnersRoot();
-        var spawner = UnitSpawnerEditorHelper.AddUnitSpawner(parent);
+        var spawner = UnitSpawnerEditorHelper.AddUnitSpawner(parent, Behaviour.Aggressive);
         UnitSpawnerEditorHelper.ChangeToSpawn1AndPassive(spawner);
         UnitSpawnerEditorHelper.AddSkarArea(spawner, Vector3.Zero);
         var generator = mapGenerator != null ? mapGenerator : GetComponentInChildren<TileMapGenerator>(includeInactive: true);

@@ -8,7 +8,8 @@ namespace Kordavan.Game.Battle;
 /// <summary>
 /// The stage maps "map/0-1" and "map/1-1" … "map/1-5": a <see cref="MapRoot"/> at the origin,
 /// the generator on a child at local zero and the switched-off "Spawners" root with one spawner
-/// (and its area) per "spawn&lt;i&gt;" keep-clear rectangle of the generator asset.
+/// per entry of the map's spawn plan ("StageSpawnerConfig"), at the "spawn&lt;i&gt;" keep-clear
+/// rectangles of the generator asset in turn.
 /// </summary>
 public static class MapRoots
 {
@@ -32,7 +33,7 @@ public static class MapRoots
 
     public const string GeneratorObject = "Generator";
     public const string SpawnersObject = "Spawners";
-    public const string AreaObject = "SkarArea";
+    public const string AreaObject = UnitSpawnerEditorHelper.AreaName;
 
     public static void Register()
     {
@@ -57,16 +58,28 @@ public static class MapRoots
         map.spawnersRoot = spawners.Transform;
         if (generator.asset is { } asset)
         {
-            for (int i = 0; ; i++)
+            var rects = new List<KeepClearAction>();
+            for (int i = 0; asset.FindKeepClear("spawn" + i.ToString(CultureInfo.InvariantCulture)) is { } r; i++) rects.Add(r);
+            var entries = StageSpawnerConfig.Instance.GetEntries(key);
+            if (rects.Count > 0)
             {
-                var rect = asset.FindKeepClear("spawn" + i.ToString(CultureInfo.InvariantCulture));
-                if (rect == null) break;
+                // One spawner per plan entry, in plan order, each at a spawn point (they repeat when the plan has more).
                 float c = asset.cellSize;
-                var spawner = new SceneObject("UnitSpawner" + i.ToString(CultureInfo.InvariantCulture), spawners.Transform);
-                spawner.Transform.LocalPosition = new Vector3((rect.x + rect.width * 0.5f) * c, 0f, (rect.y + rect.height * 0.5f) * c);
-                spawner.AddComponent<UnitSpawner>();
-                var area = new SceneObject(AreaObject, spawner.Transform);
-                area.Transform.LocalScale = new Vector3(rect.width * c, 1f, rect.height * c);
+                var made = new UnitSpawner[entries.Count];
+                for (int i = 0; i < entries.Count; i++)
+                {
+                    var rect = rects[i % rects.Count];
+                    var o = new SceneObject("UnitSpawner" + i.ToString(CultureInfo.InvariantCulture), spawners.Transform);
+                    o.Transform.LocalPosition = new Vector3((rect.x + rect.width * 0.5f) * c, 0f, (rect.y + rect.height * 0.5f) * c);
+                    made[i] = o.AddComponent<UnitSpawner>();
+                }
+                var held = StageSpawnerConfig.StartedByAnother(entries);
+                for (int i = 0; i < entries.Count; i++)
+                {
+                    int next = entries[i].next;
+                    StageSpawnerConfig.Configure(made[i], entries[i], next >= 0 && next < made.Length ? made[next] : null);
+                    if (held[i]) made[i].Object.SetActive(false);
+                }
             }
         }
         return root;

@@ -95,7 +95,7 @@ public class SpawnPlayer : Component
                     Log.Warning(this, "player spawn: wingman \"{0}\" was refused, so its carried hit points are skipped", wingman.Name);
                     continue;
                 }
-                var unit = UnitPlayerManager.GetWingManByIndex(i).self;
+                var unit = UnitPlayerManager.GetWingManByIndex(i)?.self;
                 if (unit.Exists()) unit.hitPoint = wingman.Hp;
             }
         }

@@ -197,6 +197,8 @@ public static class AbilityTemplates
         ModelBuilder.AddPart(spin.Transform, "Body", PrimitiveKind.Sphere, Vector3.Zero, Vector3.Zero, new Vector3(0.6f, 0.35f, 0.8f), Flat(Steel));
         ModelBuilder.AddPart(spin.Transform, "Rotor", PrimitiveKind.Cylinder, new Vector3(0f, 0.25f, 0f), Vector3.Zero, new Vector3(1.2f, 0.04f, 1.2f), Glow(new Color(0.8f, 0.9f, 1f, 0.4f)));
         ModelBuilder.AddPart(spin.Transform, "Eye", PrimitiveKind.Box, new Vector3(0f, 0f, 0.4f), Vector3.Zero, new Vector3(0.2f, 0.12f, 0.1f), Flat(Cyan));
+        // The effect is made before the drone, which starts it when it is enabled.
+        var effect = root.AddComponent<UnitSpawnEffect>();
         var d = root.AddComponent<T>();
         ShootPoints(d, spin.Transform, s.points, 0f, 0.2f);
         d.spinRoot = spin.Transform;
@@ -204,7 +206,7 @@ public static class AbilityTemplates
         d.attackInterval = s.attackInterval;
         d.attackStats = Stats(s);
         d.shootObject = Shot(PlayerBullet);
-        d.spawnEffect = root.AddComponent<UnitSpawnEffect>();
+        d.spawnEffect = effect;
         if (d is MovableAbility m)
         {
             m.moveSpeed = s.moveSpeed;

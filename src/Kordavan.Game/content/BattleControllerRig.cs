@@ -11,6 +11,7 @@ public static class BattleControllerRig
     {
         var gm = root.AddComponent<GameManager>();
         BattleSceneConfig.GetEntry(sceneName)?.gameManager?.ApplyTo(gm);
+        gm.emenyMark = Catalogue.LoadTemplate(PlayerTankTemplates.EnemyTargetMark)?.GetComponent<Framework.TransformFollow>();
         return gm;
     }
 }

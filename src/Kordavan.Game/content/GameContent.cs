@@ -54,6 +54,7 @@ public static class GameContent
     static void RegisterOwn()
     {
         IconContent.Register();
+        EnemyTemplates.Register();
         Catalogue.RegisterScene(BootScene.Name, BootScene.Build);
         Catalogue.RegisterScene(LoginScene.Name, LoginScene.Build);
         LoadingScenes.Register();
@@ -73,10 +74,12 @@ public static class GameContent
         PassivitySprites.Register();
         UnitTemplates.Register();
         AbilityTemplates.Register();
+        PlayerTankTemplates.Register();
         StageMarkTemplates.Register();
         HomeDialogTemplates.Register();
         // After the loading scenes, whose placeholder it replaces.
         HomeScene.Register();
         HomeSceneH.Register();
+        SpawnLooks.Register();
     }
 }

@@ -26,4 +26,11 @@ public abstract class ScriptableObjectSington<T> where T : ScriptableObjectSingt
             return _instance;
         }
     }
+
+    /// <summary>Reads the asset again and keeps it in place of the one held.</summary>
+    public static T LoadForRuntime()
+    {
+        _instance = null;
+        return Instance;
+    }
 }

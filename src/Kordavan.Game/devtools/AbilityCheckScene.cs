@@ -74,6 +74,7 @@ public static class AbilityCheckScene
         o.AddComponent<SphereCollider>().Radius = 0.9f;
         o.AddComponent<UnitAbilityManager>();
         var unit = o.AddComponent<UnitPlayer>();
+        unit.ultUnitWeaponGroup = new UnitWeaponGroup();
         unit.hitPointFull = unit.hitPoint = 400f;
         o.SetActive(true);
         return unit;

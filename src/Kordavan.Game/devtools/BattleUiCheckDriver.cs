@@ -57,6 +57,8 @@ public sealed class BattleUiCheckDriver : Component
             int prev = stats.items[1].expThreshold, next = stats.items[2].expThreshold;
             progress.exp = prev + (int)((next - prev) * 0.4f);
         }
+        // The level (and any bonus) adds to the base, so lower the base to keep the full at 1000.
+        tank.SetBaseHitPoint(tank.GetBaseHitPoint() + 1000f - tank.GetFullHitPoint());
         GameManager.GainScore(1250);
     }
 

@@ -1,9 +1,12 @@
+using Kordavan.Engine;
+
 namespace Kordavan.Game.Units;
 
-/// <summary>The units folder's configuration types, save records, templates and scenes (none yet).</summary>
+/// <summary>The units folder's configuration types, save records, templates and scenes.</summary>
 public static class UnitsContent
 {
     public static void Register()
     {
+        ConfigAssets.RegisterType<UnitAITypeConfig>(UnitAITypeConfig.AssetName);
     }
 }

@@ -323,4 +323,31 @@ public class LifecycleTests
         public Action<bool>? Seen;
         protected override void OnDisable() => Seen?.Invoke(App.IsQuitting);
     }
+
+    sealed class DisableWitness : Component
+    {
+        public readonly List<string> seen = new();
+        protected override void OnDisable() => seen.Add(Object.IsBeingDestroyed ? "teardown" : "off");
+    }
+
+    [Fact]
+    public void A_disable_hook_tells_a_teardown_from_a_deactivation()
+    {
+        using var host = new HeadlessHost();
+        var parent = new SceneObject("P");
+        var child = new SceneObject("C", parent.Transform).AddComponent<DisableWitness>();
+        child.Object.SetActive(false);
+        child.Object.SetActive(true);
+        Objects.Destroy(parent);
+        host.Step();
+        Assert.Equal(new[] { "off", "teardown" }, child.seen);
+
+        Catalogue.RegisterScene("test/unloaded", _ => new SceneObject("S").AddComponent<DisableWitness>());
+        Scenes.Load("test/unloaded", LoadMode.Additive);
+        host.StepFrames(2);
+        var witness = Objects.FindFirst<DisableWitness>()!;
+        Scenes.Unload(witness.Object.Scene!);
+        host.StepFrames(2);
+        Assert.Equal(new[] { "teardown" }, witness.seen);
+    }
 }

@@ -165,10 +165,12 @@ public sealed class LivesTests : IDisposable
     public void A_revive_without_a_template_changes_nothing()
     {
         var main = StartBattle(1, Vector3.Zero);
+        // A fighting tank that no template is registered for, whatever else the process registered.
+        TankUnlockData.SetTankUnlockData(new TankUnlockData { mainOfficerTankName = "no_such_tank" });
         GameManager.PlayerDestroyed(main);
         GameManager.Resurgence(null);
         GameManager.Resurgence();
-        Assert.Equal(2, LogCapture.Count(LogLevel.Error));
+        Assert.Equal(2, LogCapture.Entries.Count(e => e.Level == LogLevel.Error && e.Text.Contains("revive without a tank template")));
         Assert.True(GameManager.IsGameOver());
         // The battle is still over, so a second defeat raises nothing more.
         GameManager.GameOver(false);

@@ -181,6 +181,8 @@ public sealed class ObjectiveTrackerTests : IDisposable
         var listed = StageFixture.Enemy<UnitAI>("Listed");
         var gone = StageFixture.Enemy<Unit>("Gone");
         var spawner = new SceneObject("Spawner").AddComponent<UnitSpawner>();
+        // Held back, so the only report is the test's own.
+        spawner.spawnUponStart = false;
         var trigger = new SceneObject("Trigger").AddComponent<Trigger>();
         StageFixture.Controller(set: (gm, t) =>
         {

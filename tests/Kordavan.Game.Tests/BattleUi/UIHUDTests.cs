@@ -34,7 +34,7 @@ public sealed class UIHUDTests : IDisposable
 
     static UIHUD Hud => Objects.FindByName("UIHUD")!.GetComponent<UIHUD>()!;
 
-    static HudTestTank Tank(float hp = 620f, float full = 1000f, bool progression = false)
+    static HudTestTank Tank(float hp = 620f, float full = 1000f, bool progression = false, float energyFull = 100f)
     {
         var o = new SceneObject("HudTank");
         o.SetActive(false);
@@ -44,6 +44,8 @@ public sealed class UIHUDTests : IDisposable
         t.tankId = "ta";
         t.hitPointFull = full;
         t.hitPoint = hp;
+        // The full energy is taken once, at creation, as the base the bonuses build on.
+        t.energyFull = energyFull;
         t.startHitPointAtFull = false;
         t.energyRate = 0f;
         o.SetActive(true);
@@ -86,10 +88,9 @@ public sealed class UIHUDTests : IDisposable
         string hpText, string energyText, float hpBar, float energyBar)
     {
         var hud = Battle();
-        var tank = Tank(hp, full);
+        var tank = Tank(hp, full, energyFull: energyFull);
         tank.SetBaseHitPoint(full);
         tank.hitPoint = hp;
-        tank.energyFull = energyFull;
         tank.energy = energy;
         host.Step();
         Assert.Equal(hpText, hud.lbHP!.Value);

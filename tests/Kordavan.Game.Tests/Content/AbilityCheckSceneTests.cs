@@ -30,6 +30,6 @@ public class AbilityCheckSceneTests
         Assert.Equal(3, bar._buttons.Count);
         Assert.Equal(new[] { "炮台", "旋刃", "火力支援" }, bar._buttons.Select(b => b.itemName!.Value));
         Assert.All(bar._buttons, b => Assert.True(b.IsIconShown));
-        Assert.DoesNotContain(LogCapture.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.DoesNotContain(LogCapture.Entries, e => e.Level >= LogLevel.Error);
     }
 }

@@ -20,18 +20,6 @@ public class ContentReferenceTests
     /// <summary>Keys the content names before their owners register them → the subsystem that will.</summary>
     static readonly Dictionary<string, string> Pending = new(StringComparer.Ordinal)
     {
-        ["enemy_melee"] = "units/ (enemy templates)",
-        ["enemy_ranged"] = "units/ (enemy templates)",
-        ["enemy_turret"] = "units/ (enemy templates)",
-        ["boss_tank"] = "units/ (boss templates)",
-        ["tank1"] = "units/ (player tank models)",
-        ["tank2"] = "units/ (player tank models)",
-        ["tank3"] = "units/ (player tank models)",
-        ["tank4"] = "units/ (player tank models)",
-        ["tank5"] = "units/ (player tank models)",
-        ["tank6"] = "units/ (player tank models)",
-        ["tank9"] = "units/ (player tank models)",
-        ["tank15"] = "units/ (player tank models)",
     };
 
     /// <summary>Every key in a [TemplateKey] field of every loadable content file: (file, JSON path, key).</summary>

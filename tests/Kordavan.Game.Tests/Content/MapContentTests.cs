@@ -67,12 +67,13 @@ public sealed class MapContentTests : IDisposable
             Assert.NotEmpty(rects);
             var spawners = new List<UnitSpawner>();
             map.spawnersRoot!.Object.GetComponentsInChildren(spawners, includeInactive: true);
-            Assert.Equal(rects.Count, spawners.Count);
-            for (int i = 0; i < rects.Count; i++)
+            // One spawner per entry of the map's spawn plan, at the spawn areas in turn.
+            Assert.Equal(StageSpawnerConfig.Instance.GetEntries(key).Count, spawners.Count);
+            for (int i = 0; i < spawners.Count; i++)
             {
                 var centre = spawners[i].Transform.Position;
-                var r = rects[i];
-                Assert.True(centre.X > r.x * c && centre.X < (r.x + r.width) * c && centre.Z > r.y * c && centre.Z < (r.y + r.height) * c, at + $": spawner {i} is outside spawn{i}");
+                var r = rects[i % rects.Count];
+                Assert.True(centre.X > r.x * c && centre.X < (r.x + r.width) * c && centre.Z > r.y * c && centre.Z < (r.y + r.height) * c, at + $": spawner {i} is outside spawn{i % rects.Count}");
                 Assert.True(Navigation.IsWalkable(centre), at + $": spawn{i} is not walkable");
                 Assert.True(Navigation.CalculatePath(MapRoots.StartPoint, centre, Navigation.AllAreas, path), at + $": no path from the start to spawn{i}");
             }

@@ -25,7 +25,8 @@ public class MapPreviewSceneTests
         host.StepFrames(60);
         Assert.Contains("map/1-1", Stats());
         Assert.Contains("种子 4", Stats());
-        Assert.Contains("刷怪点 3  刷怪区域 3", Stats());
+        // "map/1-1" plans two spawners, each with its one area.
+        Assert.Contains("刷怪点 2  刷怪区域 2", Stats());
         Assert.Contains("生成完成", Stats());
         var cam = Camera.Main!;
         Assert.Equal(90f, cam.Transform.EulerAngles.X, 1);

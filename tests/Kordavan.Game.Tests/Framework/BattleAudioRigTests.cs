@@ -33,7 +33,12 @@ public sealed class BattleAudioRigTests : IDisposable
         SetView.SettingLocalityData.SetLocalityData(settings);
         SoundManager.Ensure();
         new SceneObject("Battle").AddComponent<GameManager>();
-        main = new SceneObject("Main").AddComponent<Tank>();
+        // A player tank always has a ULT group; without one it warns.
+        var o = new SceneObject("Main");
+        o.SetActive(false);
+        main = o.AddComponent<Tank>();
+        main.ultUnitWeaponGroup = new UnitWeaponGroup();
+        o.SetActive(true);
         main.Object.AddComponent<WeaponInstance>();
         GameManager.SetMainPlayer(main);
     }

@@ -140,6 +140,8 @@ public class CameraFocusTests
         var group = Focus();
         var o = new SceneObject("spawner");
         var spawner = withSpawner ? o.AddComponent<UnitSpawner>() : null;
+        // The test raises the flag itself, so the spawner must not start on its own.
+        if (spawner != null) spawner.spawnUponStart = false;
         var tag = o.AddComponent<UnitSpawnTransformTag>();
         tag.radius = 2f;
         tag.autoAddOnEnable = true;

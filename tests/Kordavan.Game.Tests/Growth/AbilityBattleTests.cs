@@ -29,6 +29,8 @@ public sealed class AbilityBattleTests : IDisposable
     public void A_tank_with_timer_shot_count_and_shield_abilities_fires_them_over_30_s_of_play()
     {
         var (_, tank, manager) = AbilityFixture.Battle();
+        // The test raises the tank's attacks itself, at a steady beat.
+        GameManager.SetEnableAutoFire(false);
         var bullet = AbilityFixture.ShotTemplate();
         var weapon = new SceneObject("Gun").AddComponent<RangeWeaponInstance>();
         weapon.rangeSetting = new RangeSetting { shootObject = bullet };
@@ -48,14 +50,17 @@ public sealed class AbilityBattleTests : IDisposable
         int breaks = 0, restores = 0;
         shield.onReset.AddListener(() => breaks++);
         shield.onRestore.AddListener(() => restores++);
-        // Enough to outlast the hits that pass while the shield is down.
-        tank.hitPoint = 1000f;
-        float hitPoint = tank.hitPoint;
+        float full = tank.GetFullHitPoint();
+        int damaged = 0;
         for (int frame = 1; frame <= 30 * 60; frame++)
         {
             host.Step(AbilityFixture.Dt);
             if (frame % 30 == 0) Skar.PlayerAttack(tank);
-            if (frame % 120 == 0) tank.ApplyAttack(new AttackInstance(far, new AttackStats { damageMin = shieldPoints * 0.6f, damageMax = shieldPoints * 0.6f }));
+            if (frame % 120 != 0) continue;
+            tank.ApplyAttack(new AttackInstance(far, new AttackStats { damageMin = shieldPoints * 0.6f, damageMax = shieldPoints * 0.6f }));
+            // The hits that pass while the shield is down are counted, then healed, so the tank lives.
+            if (tank.hitPoint < full) damaged++;
+            tank.hitPoint = full;
         }
 
         // Shockwave every 6 s; extra shot every 4th of 60 attacks; the shield broke and came back.
@@ -64,7 +69,7 @@ public sealed class AbilityBattleTests : IDisposable
         Assert.Equal(15, RecordingShot.Launches.Count);
         Assert.All(RecordingShot.Launches, l => Assert.Equal(15f, l.Attack.aStats.damageMin));
         Assert.True(breaks >= 2 && restores >= 1, $"{breaks} breaks, {restores} restores");
-        Assert.True(tank.hitPoint < hitPoint);
+        Assert.InRange(damaged, 1, 14);
         // Every ring went back to its pool, so one instance served every blast.
         var rings = ObjectPoolManager.GetPool(Catalogue.LoadTemplate(AbilityTemplates.Shockwave)!)!;
         Assert.Equal(1, rings.inactiveList.Count + rings.activeList.Count);

@@ -22,9 +22,13 @@ public class RecordingShot : ShootObjectBase
     }
 }
 
-/// <summary>A unit that records the attacks and effects it takes.</summary>
+/// <summary>A still enemy that records the attacks and effects it takes.</summary>
 public class TargetUnit : UnitAI
 {
+    // The enemy's own modes would chase and aim; these tests need it where it was put.
+    protected override void OnFrame() { }
+    protected override void OnLateFrame() { }
+
     public readonly List<AttackInstance> attacks = new();
     public readonly List<Effect> effects = new();
     public readonly List<Effect> removed = new();
@@ -80,6 +84,8 @@ static class AbilityFixture
         o.AddComponent<SphereCollider>().Radius = 0.5f;
         o.AddComponent<UnitAbilityManager>();
         var unit = o.AddComponent<UnitPlayer>();
+        unit.ultUnitWeaponGroup = new UnitWeaponGroup();
+        unit.spawnImmunity = 0f;
         unit.hitPointFull = hitPointFull;
         unit.hitPoint = hitPointFull;
         o.SetActive(true);

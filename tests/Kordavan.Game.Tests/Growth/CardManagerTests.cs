@@ -209,7 +209,7 @@ public sealed class CardManagerTests : IDisposable
         UnitPlayerManager.AddTank("tank2");
         cards.CardSelected(2);
         Assert.Equal(3, bought.Count);
-        var officer = UnitPlayerManager.GetWingManByIndex(0).self!.Build();
+        var officer = UnitPlayerManager.GetWingManByIndex(0)!.self!.Build();
         Assert.Single(officer.currentPerks);
 
         // A respawn gives the officers nothing they hold.
@@ -217,9 +217,9 @@ public sealed class CardManagerTests : IDisposable
         Assert.Single(officer.currentPerks);
 
         // An officer that joins later gets the levels at the next spawn, once.
-        UnitPlayerManager.DestroyWingMan(UnitPlayerManager.GetWingManByIndex(1));
+        UnitPlayerManager.DestroyWingMan(UnitPlayerManager.GetWingManByIndex(1)!);
         UnitPlayerManager.AddTank("tank4");
-        var late = UnitPlayerManager.GetWingManByIndex(1).self!.Build();
+        var late = UnitPlayerManager.GetWingManByIndex(1)!.self!.Build();
         Assert.Empty(late.currentPerks);
         Spawn();
         Spawn();
@@ -241,7 +241,7 @@ public sealed class CardManagerTests : IDisposable
         cards.CardSelected(8);
         cards.CardSelected(2);
         Assert.Equal(1, UnitPlayerManager.GetWingManCount());
-        var officer = UnitPlayerManager.GetWingManByIndex(0).self!.Build();
+        var officer = UnitPlayerManager.GetWingManByIndex(0)!.self!.Build();
         var officerPerks = officer.currentPerks.Select(p => p.ID).ToList();
         var before = dead.Build();
         var perks = before.currentPerks.Select(p => p.ID).ToList();

@@ -200,8 +200,13 @@ public sealed class CustomAbilityTests : IDisposable
     public void A_drone_with_a_spawn_effect_is_ready_at_0_55_s_and_leaves_after_its_reversed_effect()
     {
         AbilityFixture.Battle();
-        var movable = Template<MovableAbility>(null, 0, m => m.moveSpeed = 0f);
-        movable.spawnEffect = movable.Object.AddComponent<UnitSpawnEffect>();
+        var o = new SceneObject("Drone");
+        o.SetActive(false);
+        // Made before the drone, which starts it when it is enabled.
+        var effect = o.AddComponent<UnitSpawnEffect>();
+        var movable = o.AddComponent<MovableAbility>();
+        movable.moveSpeed = 0f;
+        movable.spawnEffect = effect;
         var obj = ObjectPoolManager.Spawn(movable.Object, Vector3.Zero, Quaternion.Identity)!;
         var m = obj.GetComponent<MovableAbility>()!;
         host.Seconds(0.5f);

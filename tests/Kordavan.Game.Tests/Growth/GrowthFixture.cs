@@ -67,6 +67,8 @@ static class GrowthFixture
         // Player level 5 opens both officer slots of the unlock table.
         Kordavan.Game.Data.GamePlayerData.SetLevel(5);
         Kordavan.Game.Data.GameConfig.Load()!.wingmanPositions = new System.Numerics.Vector3[slots];
+        // The officers are copies of the registered tank templates.
+        Kordavan.Game.Content.GameContent.Register();
         new SceneObject("Players").AddComponent<UnitPlayerManager>();
     }
 

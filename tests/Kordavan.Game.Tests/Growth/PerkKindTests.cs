@@ -259,7 +259,7 @@ public sealed class PerkKindTests : IDisposable
         Assert.Equal(1, UnitPlayerManager.GetWingManCount());
         summon.ApplyPerk(b, false);
         Assert.Equal(1, UnitPlayerManager.GetWingManCount());
-        Assert.Equal("tank1", UnitPlayerManager.GetWingManByIndex(0).self!.tankId);
+        Assert.Equal("tank1", UnitPlayerManager.GetWingManByIndex(0)!.self!.tankId);
 
         var enhance = new SummonPerk { tankId = "tank1", type = SummonPerk.SummonType.SummonEnhance };
         enhance.ApplyPerk(b, true);

@@ -75,9 +75,11 @@ static class PickupFixture
     /// <summary>A touching body on the layer given, with a player unit when asked.</summary>
     public static SceneObject Toucher(string name, int layer, bool player, Vector3 at)
     {
-        var o = new SceneObject(name) { Layer = layer };
+        var o = new SceneObject(name);
         o.Transform.Position = at;
         if (player) o.AddComponent<UnitPlayer>();
+        // After the unit, whose creation puts a player tank on layer 8.
+        o.Layer = layer;
         MakeCollector(o);
         return o;
     }

@@ -101,7 +101,8 @@ public sealed class TriggerTests : IDisposable
     public void A_handler_of_an_ability_without_a_manager_logs()
     {
         var (_, tank, _) = AbilityFixture.Battle();
-        var loner = new SceneObject("Loner").AddComponent<UnitPlayer>();
+        // A player unit gets its manager at creation; an enemy has none.
+        var loner = AbilityFixture.Enemy(new Vector3(5f, 0f, 0f));
         var a = new CountingAbility { ID = 3 };
         a.triggerSetting.triggerType = AbilityTriggerType.LastShoot;
         a.Init(loner);

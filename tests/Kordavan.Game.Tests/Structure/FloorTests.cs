@@ -44,6 +44,8 @@ public class FloorTests
     const string MatchingReason = "the battle-loading dialog builds the map (MapRoot) and shows the home tips (TipsStrings)";
     const string VideoRecordsReason = "a watched video counts toward the home records (achievements, VIP)";
     const string OverlayRescaleReason = "the controller's RefreshStateBar rescales the battle UI's unit overlays (UIOverlayManager.RefreshScale)";
+    const string PlayerChipsReason = "the player unit folds the tank's chips (ChipManager.GetChipResultByTank, ChipResult) into its stat getters";
+    const string OfficerSwapReason = "swapping the main tank with an officer rescales the battle UI's unit overlays for their new roles (UIOverlayManager.RefreshScale)";
     const string CardResultsReason = "the controller keeps the draw dialogs' card results (SelectCardResultData), the battle UI's record";
     const string SettlementReason = "the mode fills the settlement screen's record (SettlementData) that the game-over screen opens";
     const string DamageTextReason = "every hit-point change of a unit (ApplyAttack, ApplyDamage, GainHitPoint, \"Immuned\") creates the battle UI's floating text record (TextOverlay)";
@@ -56,6 +58,7 @@ public class FloorTests
     const string DevGateReason = "the popup rig's bound battle-win shortcut (OpenGameWin) acts only behind the developer gate (DevMode.IsOn)";
     const string MapTestReason = "GetObjectiveStage answers the map tool's stage count (MapTest.totalStage) when no level manager exists";
     const string ChallengeReason = "a challenge mode reads its tier rewards (ChallengeModeConfig) and counts the day's battle (ChallengeDailyData), home records of the challenge screen";
+    const string EnemyTypeLevelReason = "the enemy-type lookups (GetUnitListByTypeName, GetEliteByTypeName, GetBossList) ask the per-level enemy table for the level played, the home screen's replay choice (ReBattleData.GetLevel)";
     const string ReBattleReason = "the stage table's level is the home screen's replay choice (ReBattleData.GetLevel)";
 
     const string TrainingBonusReason = "the collect effects of the repair kit and the critical-chance boost add the training-skill bonus (\"TrainingSkill1\", \"TrainingSkill4\") that the training records hold";
@@ -186,6 +189,11 @@ public class FloorTests
         [("Kordavan.Game.Battle.WavesMode", "Kordavan.Game.Home.ChallengeDailyData")] = ChallengeReason,
         [("Kordavan.Game.Battle.WavesMode", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
         [("Kordavan.Game.Units.Unit", "Kordavan.Game.BattleUi.TextOverlay")] = DamageTextReason,
+        [("Kordavan.Game.Units.UnitAITypeConfig", "Kordavan.Game.Home.ReBattleData")] = EnemyTypeLevelReason,
+        [("Kordavan.Game.Units.UnitPlayer", "Kordavan.Game.BattleUi.TextOverlay")] = DamageTextReason,
+        [("Kordavan.Game.Units.UnitPlayer", "Kordavan.Game.Progression.ChipManager")] = PlayerChipsReason,
+        [("Kordavan.Game.Units.UnitPlayer", "Kordavan.Game.Progression.ChipResult")] = PlayerChipsReason,
+        [("Kordavan.Game.Units.UnitPlayerManager", "Kordavan.Game.BattleUi.UIOverlayManager")] = OfficerSwapReason,
     };
 
     static readonly Assembly game = typeof(GameContent).Assembly;

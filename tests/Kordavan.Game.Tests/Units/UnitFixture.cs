@@ -33,6 +33,9 @@ public class FixturePlayer : UnitPlayer
     public float backMul = 1f;
     public readonly List<string> rewards = new();
 
+    // Hit at once: a tank's creation starts its spawn protection.
+    public FixturePlayer() => spawnImmunity = 0f;
+
     protected override void OnFrame() => OnUpdate();
 
     public override float GetRange() => range;

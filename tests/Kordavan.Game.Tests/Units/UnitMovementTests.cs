@@ -15,6 +15,10 @@ public class MoverAI : UnitAI
     public Vector3 Velocity { get => _velocity; set => _velocity = value; }
     public void DoBrake() => Brake();
     public bool InRange => _inRange;
+
+    // The enemy's own modes would aim and chase on their own; these tests drive the unit by hand.
+    protected override void OnFrame() { }
+    protected override void OnLateFrame() { }
 }
 
 [Collection(StaticState.Name)]

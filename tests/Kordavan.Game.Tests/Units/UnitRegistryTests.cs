@@ -135,6 +135,8 @@ public sealed class UnitRegistryTests : IDisposable
         var off = new SceneObject("off");
         off.AddComponent<UnitSpawner>();
         off.SetActive(false);
+        // Enabled spawners registered themselves; start from an empty registry.
+        UnitSpawnerTracker.Clear();
         UnitSpawnerTracker.AddSpawner(s1);
         UnitSpawnerTracker.AddSpawner(s1);
         Assert.Equal(1, UnitSpawnerTracker.GetSpawnerCount());
