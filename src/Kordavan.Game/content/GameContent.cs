@@ -68,6 +68,8 @@ public static class GameContent
         UnitTemplates.Register();
         StageMarkTemplates.Register();
         HomeDialogTemplates.Register();
+        EconomyDialogTemplates.Register();
+        ChestModels.Register();
         // After the loading scenes, whose placeholder it replaces.
         HomeScene.Register();
         HomeSceneH.Register();
