@@ -291,7 +291,7 @@ public static class EconomyDialogTemplates
 
     static SceneObject BuildStaminaGetView()
     {
-        var root = Dialog(StaminaGetView.Key, new Vector2(920, 1160));
+        var root = Dialog(StaminaGetView.Key, new Vector2(920, 1060));
         var view = root.AddComponent<StaminaGetView>();
         HomeUi.Label(root.Transform, "Title", "获取体力", 60, HomeUi.Gold, Top, new Vector2(0, -80), new Vector2(600, 90));
         view.staminaPrototype = Icon(root.Transform, "StaminaIcon", "icon/award/6", new Vector2(0, -240), 150).Object;
@@ -313,7 +313,7 @@ public static class EconomyDialogTemplates
         times.RichText = true;
         view.exchangeTimesLabel = times;
 
-        var pay = HomeUi.Button(root.Transform, "DiamondExchangeButton", "", HomeUi.Blue, Bottom, new Vector2(-215, 190), new Vector2(390, 120), 44);
+        var pay = HomeUi.Button(root.Transform, "DiamondExchangeButton", "", HomeUi.Blue, Bottom, new Vector2(-215, 120), new Vector2(390, 120), 44);
         pay.Transform.Find("Text")?.Object.SetActive(false);
         HomeUi.Label(pay.Transform, "Label", "钻石兑换", 44, Color.White, Centre, new Vector2(0, 18), new Vector2(360, 60));
         var gem = UiFactory.CreateImage(pay.Transform, "Icon", "icon/award/1", Color.White, new Vector2(40, 40));
@@ -322,7 +322,7 @@ public static class EconomyDialogTemplates
         view.needDiamondLabel = HomeUi.Label(pay.Transform, "Cost", "100", 34, HomeUi.Ink, Centre, new Vector2(30, -30), new Vector2(120, 44), TextAnchor.MiddleLeft);
         pay.OnClick.Bind(view, v => v.OnDiamondExchangeStaminaClick());
 
-        var video = HomeUi.Button(root.Transform, "VideoExchangeButton", "", HomeUi.Green, Bottom, new Vector2(215, 190), new Vector2(390, 120), 44);
+        var video = HomeUi.Button(root.Transform, "VideoExchangeButton", "", HomeUi.Green, Bottom, new Vector2(215, 120), new Vector2(390, 120), 44);
         video.Transform.Find("Text")?.Object.SetActive(false);
         VideoMark(video.Transform, new Vector2(-140, 0));
         HomeUi.Label(video.Transform, "Label", "看视频兑换", 42, Color.White, Centre, new Vector2(30, 0), new Vector2(300, 70));
@@ -365,14 +365,14 @@ public static class EconomyDialogTemplates
 
     static SceneObject BuildVipView()
     {
-        var root = Dialog(VipView.Key, new Vector2(980, 1560));
+        var root = Dialog(VipView.Key, new Vector2(980, 1440));
         var view = root.AddComponent<VipView>();
         view.vipUnlock = HomeUi.Gold;
         view.vipNotUnlock = Color.FromBytes(125, 125, 125, 255);
         HomeUi.Label(root.Transform, "Title", "VIP特权", 60, HomeUi.Gold, Top, new Vector2(0, -80), new Vector2(600, 90));
 
         // Five level badges, the browsed one in the middle and larger.
-        float[] xs = { -340, -170, 0, 170, 340 };
+        float[] xs = { -300, -155, 0, 155, 300 };
         Text? Badge(int k, float size)
         {
             var badge = UiFactory.CreateImage(root.Transform, "VipBadge" + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Sprites.Circle, HomeUi.Gold, new Vector2(size, size));
@@ -390,13 +390,13 @@ public static class EconomyDialogTemplates
         view.currentVipText = Badge(2, 150);
         view.vipText4 = Badge(3, 110);
         view.vipText5 = Badge(4, 90);
-        var left = HomeUi.Button(root.Transform, "LeftButton", "", HomeUi.Band, new Vector2(0f, 1f), new Vector2(60, -230), new Vector2(70, 110));
+        var left = HomeUi.Button(root.Transform, "LeftButton", "", HomeUi.Band, new Vector2(0f, 1f), new Vector2(50, -230), new Vector2(70, 110));
         left.Transform.Find("Text")?.Object.SetActive(false);
         var leftArrow = UiFactory.CreateImage(left.Transform, "Arrow", Sprites.Arrow, Color.White, new Vector2(48, 48));
         leftArrow.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
         leftArrow.PointerTarget = false;
         left.OnClick.Bind(view, v => v.LeftButtonClick());
-        var right = HomeUi.Button(root.Transform, "RightButton", "", HomeUi.Band, Vector2.One, new Vector2(-60, -230), new Vector2(70, 110));
+        var right = HomeUi.Button(root.Transform, "RightButton", "", HomeUi.Band, Vector2.One, new Vector2(-50, -230), new Vector2(70, 110));
         right.Transform.Find("Text")?.Object.SetActive(false);
         UiFactory.CreateImage(right.Transform, "Arrow", Sprites.Arrow, Color.White, new Vector2(48, 48)).PointerTarget = false;
         right.OnClick.Bind(view, v => v.RightButtonClick());
@@ -425,14 +425,14 @@ public static class EconomyDialogTemplates
     {
         var row = HomeUi.Rect(parent, name, Top, new Vector2(0, y), new Vector2(840, 70));
         HomeUi.Label(row, "Caption", caption, 36, HomeUi.Ink, new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(180, 60), TextAnchor.MiddleLeft);
-        HomeUi.Panel(row, "Track", HomeUi.Pill, new Vector2(0f, 0.5f), new Vector2(520, 0), new Vector2(460, 34));
-        var bar = UiFactory.CreateImage(row, "Fill", Sprites.White, HomeUi.Green, new Vector2(460, 34));
-        ((RectTransform)bar.Transform).Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(520, 0), new Vector2(460, 34));
+        HomeUi.Panel(row, "Track", HomeUi.Pill, new Vector2(0f, 0.5f), new Vector2(430, 0), new Vector2(360, 34));
+        var bar = UiFactory.CreateImage(row, "Fill", Sprites.White, HomeUi.Green, new Vector2(360, 34));
+        ((RectTransform)bar.Transform).Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(430, 0), new Vector2(360, 34));
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.PointerTarget = false;
         fill = bar;
-        return HomeUi.Label(row, "Text", "0/0", 34, HomeUi.Ink, new Vector2(1f, 0.5f), new Vector2(-70, 0), new Vector2(130, 60), TextAnchor.MiddleRight);
+        return HomeUi.Label(row, "Text", "0/0", 34, HomeUi.Ink, new Vector2(1f, 0.5f), new Vector2(-90, 0), new Vector2(170, 60), TextAnchor.MiddleRight);
     }
 
     static SceneObject BuildVipRow()
