@@ -25,7 +25,7 @@ public partial class SetView : DialogBase
 
         static void Store(SettingLocalityData data)
         {
-            Store(data);
+            SetLocalityData(data);
             Changed?.Invoke(data);
         }
 

@@ -77,7 +77,7 @@ public sealed class VipViewState
             for (int k = 0; k < 3; k++) s.barTexts[k] = "";
         }
         foreach (var item in config.itemList)
-            s.rows.Add((item.description, VipConfig.GetBonusByType(item.type, p)));
+            s.rows.Add((item.description, item.GetBonus(p)));
         return s;
     }
 
