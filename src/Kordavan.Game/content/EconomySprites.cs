@@ -22,6 +22,7 @@ public static class EconomySprites
     public const string SwitchOff = Prefix + "switch_off";
 
     /// <summary>Grey, green, blue, purple, orange, red: one per rarity the catalogue answers.</summary>
+    [StaticCache("a fixed colour table, never changed")]
     public static readonly Color[] RarityColours =
     {
         Color.FromBytes(0x7C, 0x86, 0x94), Color.FromBytes(0x3C, 0xA0, 0x5A), Color.FromBytes(0x2F, 0x7E, 0xD8),
@@ -32,18 +33,8 @@ public static class EconomySprites
 
     public static string AwardBg(int rarity) => AwardBgPrefix + rarity.ToString(CultureInfo.InvariantCulture);
 
-    public static void Register() => Sprites.RegisterProducer(Prefix, Paint, Keys);
-
-    static IEnumerable<string> Keys()
-    {
-        for (int i = 0; i < RarityColours.Length; i++) yield return AwardBg(i);
-        yield return WinEmblem;
-        yield return LoseEmblem;
-        yield return WinRibbon;
-        yield return LoseRibbon;
-        yield return SwitchOn;
-        yield return SwitchOff;
-    }
+    // No key list: these are dialog pictures at their own sizes, not icons for the icon sheet.
+    public static void Register() => Sprites.RegisterProducer(Prefix, Paint);
 
     static Sprite? Paint(string key)
     {

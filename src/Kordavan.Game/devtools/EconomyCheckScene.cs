@@ -18,6 +18,7 @@ public static class EconomyCheckScene
     public const string StateKey = "Dev.EconomyCheck.state";
 
     /// <summary>The states, in the button row's order, with their button labels.</summary>
+    [StaticCache("a fixed table of the check's states")]
     public static readonly (string state, string label)[] States =
     {
         ("win", "胜利结算"), ("lose", "失败结算"), ("win_home", "领取回家"), ("sweep", "扫荡"), ("popup", "奖励"),
