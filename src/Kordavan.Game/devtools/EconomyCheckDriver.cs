@@ -94,6 +94,10 @@ public sealed class EconomyCheckDriver : Component
             case "settings":
                 DialogManager.OpenDialog(AssetManager.Load(SetView.Key), popup);
                 break;
+            case "side_panel":
+                // The home scene with its side panel slid in, the red dots as the seeded save has them.
+                AssetManager.LoadScene(GameManager.MainMenu, _ => Objects.FindFirst<HomePlayManage>()?.OpenSettingView());
+                break;
             default:
                 Log.Warning(this, "EconomyCheck: no state \"{0}\"", which);
                 break;

@@ -23,7 +23,7 @@ public static class EconomyCheckScene
     {
         ("win", "胜利结算"), ("lose", "失败结算"), ("win_home", "领取回家"), ("sweep", "扫荡"), ("popup", "奖励"),
         ("revive", "复活"), ("revive_none", "无钻石复活"), ("money", "金币"), ("diamond", "钻石"), ("stamina", "体力"),
-        ("vip_first", "VIP首级"), ("vip_top", "VIP顶级"), ("settings", "设置"),
+        ("vip_first", "VIP首级"), ("vip_top", "VIP顶级"), ("settings", "设置"), ("side_panel", "侧边栏"),
     };
 
     public static void Register() => DevScenes.Register(Name, Title, Build);
