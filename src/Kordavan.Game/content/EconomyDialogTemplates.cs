@@ -97,7 +97,7 @@ public static class EconomyDialogTemplates
         var debris = HomeUi.Panel(box, "TankDebris", HomeUi.Pill, new Vector2(0f, 1f), new Vector2(46, -22), new Vector2(84, 40));
         HomeUi.Label(debris.Transform, "Text", "碎片", 28, HomeUi.Gold, Centre, Vector2.Zero, new Vector2(84, 40));
         cell.tankDebris = debris.Object;
-        cell.awardAmountLabel = HomeUi.Label(box, "Amount", "0", 38, Color.White, new Vector2(1f, 0f), new Vector2(-66, 30), new Vector2(110, 46), TextAnchor.MiddleRight);
+        cell.awardAmountLabel = HomeUi.Label(box, "Amount", "0", 34, Color.White, new Vector2(1f, 0f), new Vector2(-76, 30), new Vector2(120, 44), TextAnchor.MiddleRight);
         cell.awardName = HomeUi.Label(root.Transform, "Name", "", 32, HomeUi.Ink, Bottom, new Vector2(0, 36), new Vector2(220, 50));
         var anim = root.AddComponent<ClipAnimation>();
         anim.PlayOnEnable = false;
@@ -193,18 +193,34 @@ public static class EconomyDialogTemplates
         return root.Object;
     }
 
-    static void ClaimButtons(Transform parent, ReBattleAwardView view, out Text? buttonLabel, out SceneObject? adButton)
+    // The buttons sit in a centred row, so the claim button moves to the middle when the video button is hidden.
+    static void ClaimButtons(Transform dialog, ReBattleAwardView view, out Text? buttonLabel, out SceneObject? adButton)
     {
-        var claim = HomeUi.Button(parent, "ClaimButton", "领取", HomeUi.Blue, Bottom, new Vector2(-220, 110), new Vector2(360, 120), 50);
+        var parent = HomeUi.Rect(dialog, "Buttons", Bottom, new Vector2(0, 110), new Vector2(800, 120));
+        var row = parent.Object.AddComponent<HorizontalLayout>();
+        row.Spacing = 80;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        var claim = HomeUi.Button(parent, "ClaimButton", "领取", HomeUi.Blue, Centre, Vector2.Zero, new Vector2(360, 120), 50);
+        Fixed(claim.Object, 360, 120);
         claim.OnClick.Bind(view, v => v.CommonGetClick());
         view.claimButton = claim;
         buttonLabel = claim.Transform.Find("Text")?.Object.GetComponent<Text>();
-        var triple = HomeUi.Button(parent, "TripleButton", "", HomeUi.Green, Bottom, new Vector2(220, 110), new Vector2(360, 120), 50);
+        var triple = HomeUi.Button(parent, "TripleButton", "", HomeUi.Green, Centre, Vector2.Zero, new Vector2(360, 120), 50);
+        Fixed(triple.Object, 360, 120);
         triple.Transform.Find("Text")?.Object.SetActive(false);
         VideoMark(triple.Transform, new Vector2(-130, 0));
         HomeUi.Label(triple.Transform, "Label", "三倍领取", 48, Color.White, Centre, new Vector2(30, 0), new Vector2(260, 80));
         triple.OnClick.Bind(view, v => v.TripleGetClick());
         adButton = triple.Object;
+    }
+
+    static void Fixed(SceneObject o, float w, float h)
+    {
+        var element = o.AddComponent<LayoutElement>();
+        element.PreferredWidth = w;
+        element.PreferredHeight = h;
     }
 
     static void VideoMark(Transform parent, Vector2 at)
