@@ -76,6 +76,8 @@ public static class GameContent
         PlayerTankTemplates.Register();
         StageMarkTemplates.Register();
         HomeDialogTemplates.Register();
+        EconomyDialogTemplates.Register();
+        ChestModels.Register();
         // After the loading scenes, whose placeholder it replaces.
         HomeScene.Register();
         HomeSceneH.Register();

@@ -13,13 +13,13 @@ public class ReleasableItemManager : Component
     /// <summary>Whether a slot is free; there is no item bar yet, so none is.</summary>
     public static bool CanAddItem() => false;
 
-    /// <summary>Puts the item into the first free slot; there is no item bar yet.</summary>
-    public static void AddItem(AttackAbilityBase? item)
+    /// <summary>Ends the item bar with the run; there is no item bar yet, so nothing is left to end.</summary>
+    public static void DestroySelf()
     {
     }
 
-    /// <summary>Removes the battle's item manager when leaving the battle; there is none to remove yet.</summary>
-    public static void DestroySelf()
+    /// <summary>Puts the item into the first free slot; there is no item bar yet.</summary>
+    public static void AddItem(AttackAbilityBase? item)
     {
     }
 }
