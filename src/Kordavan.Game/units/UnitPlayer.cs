@@ -47,6 +47,9 @@ public class UnitPlayer : Unit
     public PlayerPerk? GetPlayerPerk() => _perk.Exists() ? _perk : _perk = GetComponent<PlayerPerk>();
     public PlayerProgression? GetPlayerProgression() => _progress;
 
+    /// <summary>Whether the perks have switched the attack-energy bar on.</summary>
+    public bool IsAttackEnergyEnable() => GetPlayerPerk() is { } p && p.IsAttackEnergyEnable();
+
     /// <summary>Asked by the progression after each change.</summary>
     public bool SaveUponChange() => saveUponChange && saveProgress;
 
