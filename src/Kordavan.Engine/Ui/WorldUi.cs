@@ -1,4 +1,4 @@
-using System.Numerics;
+using Kordavan.Engine.Rendering;
 
 namespace Kordavan.Engine.Ui;
 
@@ -6,15 +6,15 @@ namespace Kordavan.Engine.Ui;
 public static class WorldUi
 {
     /// <summary>
-    /// Turns a world-space element to look at a camera at <paramref name="cameraPosition"/> with its
-    /// readable side. A UI element's front faces −z (as a camera-mode canvas faces its camera), so a
-    /// plain <see cref="Transform.LookAt(Vector3)"/> would turn its back to the camera and show it
-    /// mirrored: bars filling from the right, text reversed.
+    /// Turns a world-space element to face <paramref name="camera"/> with its readable side, parallel
+    /// to the view, so it reads level anywhere on screen. A UI element's front faces −z (as a
+    /// camera-mode canvas faces its camera), so a plain <see cref="Transform.LookAt(System.Numerics.Vector3)"/>
+    /// at the camera would turn its back to it and show it mirrored (bars filling from the right,
+    /// text reversed), and tilted off the screen's centre.
     /// </summary>
-    public static void LookAtCamera(Transform element, Vector3 cameraPosition)
+    public static void LookAtCamera(Transform element, Camera camera)
     {
-        var away = element.Position - cameraPosition;
-        if (away.LengthSquared() < 1e-10f) return;
-        element.Rotation = MathX.LookRotation(away, Vector3.UnitY);
+        var rotation = camera.Transform.Rotation;
+        if (element.Rotation != rotation) element.Rotation = rotation;
     }
 }

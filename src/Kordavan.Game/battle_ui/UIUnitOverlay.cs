@@ -84,7 +84,7 @@ public class UIUnitOverlay : Component
             if (reload!.ActiveSelf != reloading) reload.SetActive(reloading);
             if (reloadBar.Exists()) reloadBar!.FillAmount = r;
         }
-        if (Camera.Main is { } cam) WorldUi.LookAtCamera(Transform, cam.Transform.Position);
+        if (Camera.Main is { } cam) WorldUi.LookAtCamera(Transform, cam);
     }
 
     // A full value of 0 or less shows an empty bar rather than NaN.

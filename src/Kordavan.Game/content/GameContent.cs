@@ -68,6 +68,7 @@ public static class GameContent
         EffectTemplates.Register();
         PassivitySprites.Register();
         UnitTemplates.Register();
+        UnitOverlayTemplates.Register();
         StageMarkTemplates.Register();
         HomeDialogTemplates.Register();
         // After the loading scenes, whose placeholder it replaces.
