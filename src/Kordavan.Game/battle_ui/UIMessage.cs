@@ -54,7 +54,7 @@ public class UIMessage : Component
     }
 
     // The template is a text object, or a backing with its text among its children.
-    static Text? TextOf(SceneObject obj) => obj.GetComponent<Text>() ?? obj.GetComponentInChildren<Text>();
+    static Text? TextOf(SceneObject obj) => obj.GetComponent<Text>() ?? obj.GetComponentInChildren<Text>(includeInactive: true);
 
     /// <summary>Shows <paramref name="msg"/>; the all-zero colour means the template's.</summary>
     public static void Display(string msg, Color color) => instance?._Display(msg, color);

@@ -14,6 +14,7 @@ namespace Kordavan.Game.Devtools;
 /// </summary>
 public static class BattleUiCheckOverlays
 {
+    [StaticCache("a fixed table of the check's messages")]
     public static readonly string[] MessageTexts = { "第1波敌人来袭", "获得新技能", "首领出现" };
     public const string ObjectiveName = "目标";
     public const string ObjectiveDescription = "消灭所有敌人";
