@@ -10,7 +10,7 @@ namespace Kordavan.Game.Devtools;
 
 /// <summary>
 /// The battle UI check's "overlays" state: every half second a damage, a critical, a heal and an
-/// immune hit, and a hit on the main tank (with its flash); the enemies' bars use one curve each;
+/// immune hit, and every other second a hit on the main tank (with its flash and shake); the enemies' bars use one curve each;
 /// the key 1 or 2 (or Tab) swaps the main tank with an officer.
 /// </summary>
 public sealed class BattleUiCheckOverlayDriver : Component
@@ -20,6 +20,8 @@ public sealed class BattleUiCheckOverlayDriver : Component
     public UnitPlayer? main;
     public List<UnitPlayer> officers = new();
     public List<Unit> enemies = new();
+    /// <summary>The hit points each unit is set to on the first frame, as a share of its full.</summary>
+    public List<(Unit Unit, float Share)> shares = new();
     [RuntimeState] FrameTimer _timer;
     [RuntimeState] int _tick;
     [RuntimeState] bool _curvesSet;
@@ -31,7 +33,11 @@ public sealed class BattleUiCheckOverlayDriver : Component
         {
             GameManager.SetMainPlayer(main);
             Skar.PlayerRespawned(main!);
+            // The attack-energy bar shows on the overlays once the perks switch it on.
+            if (main!.GetPlayerPerk() is { } perk) perk.enableAttackEnergy = true;
         }
+        foreach (var (unit, share) in shares)
+            if (unit.Exists()) unit.hitPoint = unit.GetFullHitPoint() * share;
         _timer.Start(Interval);
     }
 
@@ -45,6 +51,12 @@ public sealed class BattleUiCheckOverlayDriver : Component
         if (!_timer.Ended()) return;
         _timer.Start(Interval);
         Hits();
+    }
+
+    public void AddEnemy((Unit Unit, float Share) enemy)
+    {
+        enemies.Add(enemy.Unit);
+        shares.Add(enemy);
     }
 
     // The second and third enemy show the exponential and offset curves; the template's is linear.
@@ -71,16 +83,18 @@ public sealed class BattleUiCheckOverlayDriver : Component
             if (_tick % 2 == 1) enemies[0].ApplyDamage(12f);
             else enemies[0].GainHitPoint(12f);
         }
+        // The wide "Immuned" on the middle enemy, so it stays on screen.
         if (enemies.Count > 1 && enemies[1].Exists())
-            _ = new TextOverlay(enemies[1].Transform.Position, "128", true, false);
+            _ = new TextOverlay(enemies[1].Transform.Position + new Vector3(0f, 0.5f + Rng.Shared.Value, 0f), "Immuned", false, false);
         if (enemies.Count > 2 && enemies[2].Exists())
-            _ = new TextOverlay(enemies[2].Transform.Position + new Vector3(0f, 0.5f + Rng.Shared.Value, 0f), "Immuned", false, false);
+            _ = new TextOverlay(enemies[2].Transform.Position, "128", true, false);
         if (officers.Count > 0 && officers[0].Exists())
         {
             officers[0].GainHitPoint(25f);
             officers[0].hitPoint -= 25f;
         }
-        if (main.Exists())
+        // Every other second: each hit on the main tank also shakes the camera.
+        if (main.Exists() && _tick % 4 == 0)
         {
             main!.ApplyDamage(15f);
             Skar.PlayerDamaged(main, 15f);

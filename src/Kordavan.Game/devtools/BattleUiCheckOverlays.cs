@@ -27,22 +27,18 @@ public static class BattleUiCheckOverlays
     public static void Build()
     {
         var driver = new SceneObject("BattleUiCheckOverlayDriver").AddComponent<BattleUiCheckOverlayDriver>();
-        driver.main = Player("主坦克", new Vector3(0f, 0f, 0f), MainHull, 1f, officer: false);
-        driver.officers.Add(Player("副坦克一", new Vector3(-2.4f, 0f, -2.8f), OfficerHull, 0.6f, officer: true));
-        driver.officers.Add(Player("副坦克二", new Vector3(2.4f, 0f, -2.8f), OfficerHull, 0.85f, officer: true));
-        driver.enemies.Add(Share(BattleUiCheckScene.Enemy<UnitCheckUnit>("敌人·线性", new Vector3(-3.1f, 0f, 3.4f), 300f), 0.9f));
-        driver.enemies.Add(Share(BattleUiCheckScene.Enemy<UnitCheckUnit>("敌人·指数", new Vector3(-1.05f, 0f, 3.4f), 300f), 0.5f));
-        driver.enemies.Add(Share(BattleUiCheckScene.Enemy<UnitCheckUnit>("敌人·偏移", new Vector3(1.05f, 0f, 3.4f), 300f), 0.5f));
-        driver.enemies.Add(Share(BattleUiCheckScene.Enemy<BattleUiCheckEnemy>("敌人·装填", new Vector3(3.1f, 0f, 3.4f), 300f), 0.3f));
+        driver.main = Player(driver, "主坦克", new Vector3(0f, 0f, 0f), MainHull, 1f, officer: false);
+        driver.officers.Add(Player(driver, "副坦克一", new Vector3(-1.9f, 0f, -2.8f), OfficerHull, 0.6f, officer: true));
+        driver.officers.Add(Player(driver, "副坦克二", new Vector3(1.9f, 0f, -2.8f), OfficerHull, 0.85f, officer: true));
+        driver.AddEnemy(Share(BattleUiCheckScene.Enemy<UnitCheckUnit>("敌人·线性", new Vector3(-1.0f, 0f, 4.0f), 300f), 0.9f));
+        driver.AddEnemy(Share(BattleUiCheckScene.Enemy<UnitCheckUnit>("敌人·指数", new Vector3(1.0f, 0f, 4.0f), 300f), 0.5f));
+        driver.AddEnemy(Share(BattleUiCheckScene.Enemy<UnitCheckUnit>("敌人·偏移", new Vector3(3.0f, 0f, 4.0f), 300f), 0.5f));
+        driver.AddEnemy(Share(BattleUiCheckScene.Enemy<BattleUiCheckEnemy>("敌人·装填", new Vector3(-3.0f, 0f, 1.4f), 300f), 0.3f));
     }
 
-    static Unit Share(Unit unit, float share)
-    {
-        unit.hitPoint = unit.hitPointFull * share;
-        return unit;
-    }
+    static (Unit, float) Share(Unit unit, float share) => (unit, share);
 
-    static UnitPlayer Player(string name, Vector3 position, Color hull, float share, bool officer)
+    static UnitPlayer Player(BattleUiCheckOverlayDriver driver, string name, Vector3 position, Color hull, float share, bool officer)
     {
         var o = new SceneObject(name);
         o.SetActive(false);
@@ -51,14 +47,12 @@ public static class BattleUiCheckOverlays
         var tank = o.AddComponent<UnitPlayer>();
         tank.tankId = "tank3";
         tank.hitPointFull = 1000f;
-        tank.hitPoint = 1000f * share;
+        driver.shares.Add((tank, share));
         tank.energyFull = 100f;
         tank.energy = officer ? 40f : 75f;
         tank.turretObj = turret.Transform;
         if (officer) o.AddComponent<WingMan>();
         o.SetActive(true);
-        // The attack-energy bar shows on the overlays once the perks switch it on.
-        if (!officer && tank.GetPlayerPerk() is { } perk) perk.enableAttackEnergy = true;
         return tank;
     }
 
@@ -67,7 +61,11 @@ public static class BattleUiCheckOverlays
     {
         var canvas = UiFactory.CreateCanvas("BattleUiCheckExtras", BattleUiBuilder.SortingOrder + 1);
 
-        var objectiveObject = new SceneObject("UIObjectiveDisplay", canvas.Transform, rect: true);
+        // The display keeps its anchored place at 0, so a holder places it: below the status block.
+        var place = UiFactory.CreateRect(canvas.Transform, "ObjectivePlace", new Vector2(600f, 120f));
+        place.AnchorMin = place.AnchorMax = new Vector2(0.5f, 1f);
+        place.AnchoredPosition = new Vector2(0f, -330f);
+        var objectiveObject = new SceneObject("UIObjectiveDisplay", place, rect: true);
         objectiveObject.SetActive(false);
         var holder = new SceneObject("Objective");
         var tracker = holder.AddComponent<ObjectiveTracker>();
@@ -76,7 +74,7 @@ public static class BattleUiCheckOverlays
         var display = objectiveObject.AddComponent<UIObjectiveDisplay>();
         display.objective = tracker;
         var rect = (RectTransform)objectiveObject.Transform;
-        rect.SizeDelta = new Vector2(600f, 120f);
+        rect.Stretch();
         var block = UiFactory.CreatePanel(rect, "Backing", new Color(0.05f, 0.07f, 0.1f, 0.6f), Vector2.Zero);
         block.PointerTarget = false;
         ((RectTransform)block.Transform).Stretch();
@@ -85,9 +83,6 @@ public static class BattleUiCheckOverlays
         display.lbObjectiveDesp = UiFactory.CreateText(rect, "Description", ObjectiveDescription, 34, Color.White, new Vector2(560f, 44f));
         ((RectTransform)display.lbObjectiveDesp.Transform).AnchoredPosition = new Vector2(0f, -26f);
         objectiveObject.SetActive(true);
-        // Below the status block, where the stage's objective text would stand.
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
-        rect.AnchoredPosition = new Vector2(0f, -560f);
 
         // The cursor: positions are screen points times the battle UI's scale, from the bottom left.
         var origin = UiFactory.CreateRect(canvas.Transform, "CursorOrigin", Vector2.Zero);
