@@ -141,4 +141,14 @@ public sealed class FloatingTextTests
             Assert.Equal(0, calls);
         }
     }
+
+    [Fact]
+    public void The_shipped_numbers_draw_below_the_battle_panels_and_the_dialogs()
+    {
+        using var host = new HeadlessHost(memoryStores: true);
+        int order = Kordavan.Engine.Rendering.RenderConfig.Current.floatingTextSortingOrder;
+        Assert.True(order < Kordavan.Game.Content.BattleUiBuilder.SortingOrder);
+        Assert.True(order < Kordavan.Game.Content.DialogCanvasTemplate.SortingOrder);
+        Assert.True(FloatingTexts.StyleOf(1).pop > 1f);
+    }
 }
