@@ -94,7 +94,7 @@ public sealed class BattleUiCheckOverlayDriver : Component
             officers[0].hitPoint -= 25f;
         }
         // Every other second: each hit on the main tank also shakes the camera.
-        if (main.Exists() && _tick % 4 == 0)
+        if (main.Exists() && _tick % 4 == 2)
         {
             main!.ApplyDamage(15f);
             Skar.PlayerDamaged(main, 15f);
