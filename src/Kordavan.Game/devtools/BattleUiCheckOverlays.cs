@@ -61,10 +61,10 @@ public static class BattleUiCheckOverlays
     {
         var canvas = UiFactory.CreateCanvas("BattleUiCheckExtras", BattleUiBuilder.SortingOrder + 1);
 
-        // The display keeps its anchored place at 0, so a holder places it: below the status block.
+        // The display keeps its anchored place at 0, so a holder places it: in the free lower part, above the developer row.
         var place = UiFactory.CreateRect(canvas.Transform, "ObjectivePlace", new Vector2(600f, 120f));
-        place.AnchorMin = place.AnchorMax = new Vector2(0.5f, 1f);
-        place.AnchoredPosition = new Vector2(0f, -330f);
+        place.AnchorMin = place.AnchorMax = new Vector2(0.5f, 0f);
+        place.AnchoredPosition = new Vector2(0f, 460f);
         var objectiveObject = new SceneObject("UIObjectiveDisplay", place, rect: true);
         objectiveObject.SetActive(false);
         var holder = new SceneObject("Objective");
