@@ -90,6 +90,26 @@ public sealed class BattleUiCheckSceneTests
     }
 
     [Fact]
+    public void In_the_overlays_state_the_swap_key_makes_an_officer_the_full_size_main_tank()
+    {
+        using var host = Open("overlays");
+        var m = UIOverlayManager.GetInstance()!;
+        var oldMain = GameManager.GetMainPlayer()!;
+        host.Input.PressKey(Key.Digit1);
+        host.Step();
+        host.Input.ReleaseKey(Key.Digit1);
+        host.Step();
+        var newMain = GameManager.GetMainPlayer()!;
+        Assert.NotSame(oldMain, newMain);
+        var overlay = m.unitOverlayList.Single(o => ReferenceEquals(o.unit, newMain));
+        Assert.Equal(System.Numerics.Vector3.One, overlay.Transform.LocalScale);
+        Assert.False(overlay.wingmanMark!.ActiveSelf);
+        var old = m.unitOverlayList.Single(o => ReferenceEquals(o.unit, oldMain));
+        Assert.Equal(0.7f, old.Transform.LocalScale.X, 3);
+        Assert.True(old.wingmanMark!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_folder_that_already_holds_a_save_is_refused()
     {
         using var host = new HeadlessHost(memoryStores: true);
