@@ -74,6 +74,7 @@ public static class GameContent
         PassivitySprites.Register();
         UnitTemplates.Register();
         PlayerTankTemplates.Register();
+        UnitOverlayTemplates.Register();
         StageMarkTemplates.Register();
         HomeDialogTemplates.Register();
         EconomyDialogTemplates.Register();
