@@ -75,8 +75,11 @@ public static class GameContent
         UnitTemplates.Register();
         AbilityTemplates.Register();
         PlayerTankTemplates.Register();
+        UnitOverlayTemplates.Register();
         StageMarkTemplates.Register();
         HomeDialogTemplates.Register();
+        EconomyDialogTemplates.Register();
+        ChestModels.Register();
         // After the loading scenes, whose placeholder it replaces.
         HomeScene.Register();
         HomeSceneH.Register();

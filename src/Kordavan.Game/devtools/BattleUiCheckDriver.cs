@@ -4,6 +4,7 @@ using Kordavan.Game.Battle;
 using Kordavan.Game.BattleUi;
 using Kordavan.Game.Data;
 using Kordavan.Game.Growth;
+using Kordavan.Game.Units;
 
 namespace Kordavan.Game.Devtools;
 
@@ -14,7 +15,10 @@ public sealed class BattleUiCheckDriver : Component
     public BattleUiCheckTank? tank;
     public float loopRadius = 3f;
     public float loopSeconds = 12f;
+    /// <summary>In the "battle" state, seconds between the hits the tank's shots would deal, so numbers float.</summary>
+    public float hitInterval = 0.8f;
     [RuntimeState] float _angle;
+    [RuntimeState] FrameTimer _hit;
 
     protected override void OnFirstFrame()
     {
@@ -25,6 +29,7 @@ public sealed class BattleUiCheckDriver : Component
             GameManager.SetMainPlayer(tank);
             Skar.PlayerRespawned(tank!);
         }
+        if (state == BattleUiCheckScene.DefaultState) _hit.Start(hitInterval);
         switch (state)
         {
             case "hud":
@@ -72,6 +77,13 @@ public sealed class BattleUiCheckDriver : Component
     protected override void OnFrame()
     {
         if (!tank.Exists() || !GameManager.IsGamePlaying() || state != BattleUiCheckScene.DefaultState) return;
+        if (_hit.Ended())
+        {
+            _hit.Start(hitInterval);
+            // Until the tank's weapons fire, the nearest enemy takes the hit; it stays alive.
+            var target = UnitTracker.GetNearestHostileUnit(tank!.Transform.Position, 50f);
+            if (target != null && target.hitPoint > 40f) target.ApplyDamage(MathF.Round(Rng.Shared.Range(12f, 30f)));
+        }
         _angle += Time.Delta * MathF.Tau / loopSeconds;
         var t = tank!.Transform;
         t.Position = new Vector3(MathF.Cos(_angle) * loopRadius - loopRadius, 0f, MathF.Sin(_angle) * loopRadius);

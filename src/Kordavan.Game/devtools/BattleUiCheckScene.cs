@@ -6,6 +6,7 @@ using Kordavan.Game.Battle;
 using Kordavan.Game.Content;
 using Kordavan.Game.Data;
 using Kordavan.Game.Growth;
+using Kordavan.Game.Units;
 
 namespace Kordavan.Game.Devtools;
 
@@ -32,6 +33,8 @@ public static class BattleUiCheckScene
         ("pause", "暂停"),
         ("won", "胜利"),
         ("lost", "失败"),
+        ("overlays", "血条"),
+        ("messages", "消息"),
     };
 
     // Set once the scene has been allowed in this run: its own save does not refuse it again.
@@ -81,12 +84,18 @@ public static class BattleUiCheckScene
         control.timerDuration = 185f;
         gm.SetActive(true);
 
-        var tank = Tank(state);
-        Enemy("敌人一", new Vector3(-4f, 0f, 6f));
-        Enemy("敌人二", new Vector3(3.5f, 0f, 7.5f));
-        Enemy("敌人三", new Vector3(5f, 0f, 2f));
+        BattleUiCheckTank? tank = null;
+        if (state == "overlays") BattleUiCheckOverlays.Build();
+        else
+        {
+            tank = Tank(state);
+            Enemy<UnitCheckUnit>("敌人一", new Vector3(-4f, 0f, 6f), 300f);
+            Enemy<UnitCheckUnit>("敌人二", new Vector3(3.5f, 0f, 7.5f), 300f);
+            Enemy<UnitCheckUnit>("敌人三", new Vector3(5f, 0f, 2f), 300f);
+        }
         BattleCameraTemplate.AddTo();
         BattleUiBuilder.AddTo();
+        if (state == "messages") BattleUiCheckOverlays.Messages(tank!);
 
         var driver = new SceneObject("BattleUiCheckDriver").AddComponent<BattleUiCheckDriver>();
         driver.state = state;
@@ -111,12 +120,7 @@ public static class BattleUiCheckScene
     {
         var o = new SceneObject("玩家坦克");
         o.SetActive(false);
-        o.Layer = Skar.PlayerLayer;
-        var hull = new Material(Look.Unit, PlayerHull, "PlayerHull");
-        ModelBuilder.AddPart(o.Transform, "车身", PrimitiveKind.Box, new Vector3(0f, 0.45f, 0f), Vector3.Zero, new Vector3(1.6f, 0.7f, 2.2f), hull);
-        var turret = ModelBuilder.AddPart(o.Transform, "炮塔", PrimitiveKind.Cylinder, new Vector3(0f, 1f, 0f), Vector3.Zero, new Vector3(1f, 0.4f, 1f), hull);
-        ModelBuilder.AddPart(turret.Transform, "炮管", PrimitiveKind.Box, new Vector3(0f, 0f, 1f), Vector3.Zero, new Vector3(0.25f, 0.25f, 1.4f), hull);
-        o.AddComponent<SphereCollider>().Radius = 1f;
+        var turret = PlayerModel(o, PlayerHull);
         var progress = o.AddComponent<PlayerProgression>();
         progress.resetOnStart = false;
         progress.stats = ConfigAssets.Load<LevelProgressionStats>(LevelProgressionStats.AssetName);
@@ -130,7 +134,19 @@ public static class BattleUiCheckScene
         return tank;
     }
 
-    static void Enemy(string name, Vector3 position)
+    /// <summary>A player tank's model and collider on <paramref name="o"/>; answers the turret.</summary>
+    internal static SceneObject PlayerModel(SceneObject o, Color colour)
+    {
+        o.Layer = Skar.PlayerLayer;
+        var hull = new Material(Look.Unit, colour, "PlayerHull");
+        ModelBuilder.AddPart(o.Transform, "车身", PrimitiveKind.Box, new Vector3(0f, 0.45f, 0f), Vector3.Zero, new Vector3(1.6f, 0.7f, 2.2f), hull);
+        var turret = ModelBuilder.AddPart(o.Transform, "炮塔", PrimitiveKind.Cylinder, new Vector3(0f, 1f, 0f), Vector3.Zero, new Vector3(1f, 0.4f, 1f), hull);
+        ModelBuilder.AddPart(turret.Transform, "炮管", PrimitiveKind.Box, new Vector3(0f, 0f, 1f), Vector3.Zero, new Vector3(0.25f, 0.25f, 1.4f), hull);
+        o.AddComponent<SphereCollider>().Radius = 1f;
+        return turret.Object;
+    }
+
+    internal static T Enemy<T>(string name, Vector3 position, float hitPoint) where T : UnitAI, new()
     {
         var o = new SceneObject(name);
         o.Layer = Skar.AIUnitLayer;
@@ -140,9 +156,10 @@ public static class BattleUiCheckScene
         ModelBuilder.AddPart(o.Transform, "车身", PrimitiveKind.Box, new Vector3(0f, 0.4f, 0f), Vector3.Zero, new Vector3(1.3f, 0.6f, 1.8f), look);
         ModelBuilder.AddPart(o.Transform, "炮塔", PrimitiveKind.Cylinder, new Vector3(0f, 0.85f, 0f), Vector3.Zero, new Vector3(0.8f, 0.3f, 0.8f), look);
         o.AddComponent<SphereCollider>().Radius = 0.9f;
-        var unit = o.AddComponent<UnitCheckUnit>();
-        unit.hitPointFull = unit.hitPoint = 300f;
+        var unit = o.AddComponent<T>();
+        unit.hitPointFull = unit.hitPoint = hitPoint;
         unit.useDropManager = false;
+        return unit;
     }
 
     // The developer row, above the battle UI and below the dialogs.

@@ -18,6 +18,7 @@ public static class DevtoolsContent
         DevScenes.Register(AiSandboxScene.Name, AiSandboxScene.Title, AiSandboxScene.Build);
         DevScenes.Register(IconSheetScene.Name, IconSheetScene.Title, IconSheetScene.Build);
         StageRulesCheckScene.Register();
+        EconomyCheckScene.Register();
         DevScenes.Register(PickupGalleryScene.Name, PickupGalleryScene.Title, PickupGalleryScene.Build);
         BattleUiCheckScene.Register();
         WeaponLabScene.Register();

@@ -1,5 +1,7 @@
 using Kordavan.Engine;
+using Kordavan.Engine.Feedback;
 using Kordavan.Engine.Hosting;
+using Kordavan.Engine.Ui;
 using Kordavan.Game.Battle;
 using Kordavan.Game.BattleUi;
 using Kordavan.Game.Content;
@@ -31,6 +33,8 @@ public sealed class BattleUiCheckSceneTests
     [InlineData("pause")]
     [InlineData("won")]
     [InlineData("lost")]
+    [InlineData("overlays")]
+    [InlineData("messages")]
     public void Every_state_builds_a_stage_battle_with_its_ui_and_no_error(string? state)
     {
         using var host = Open(state);
@@ -61,7 +65,48 @@ public sealed class BattleUiCheckSceneTests
                 Assert.True(UIGameOver._instance!.Object.ActiveSelf);
                 Assert.Equal(state == "won" ? UIGameOver.WonTitle : UIGameOver.LostTitle, UIGameOver._instance.lbTitle!.Value);
                 break;
+            case "overlays":
+            {
+                var m = UIOverlayManager.GetInstance()!;
+                Assert.Equal(3, m.unitOverlayList.Count(o => o.Object.ActiveSelf));
+                Assert.Equal(4, m.unitAiOverlayList.Count(o => o.Object.ActiveSelf));
+                Assert.Equal(2, m.unitOverlayList.Count(o => o.wingmanMark!.ActiveSelf));
+                Assert.Contains(m.unitAiOverlayList, o => o._scale is ExponentialScale);
+                Assert.Contains(m.unitAiOverlayList, o => o._scale is OffsetScale);
+                Assert.Contains(m.unitAiOverlayList, o => o.reload!.ActiveSelf);
+                var channels = FeedbackRecords.All.Where(r => r.Kind == FeedbackRecordKind.Text).Select(r => r.Channel).ToHashSet();
+                Assert.Equal(new HashSet<int> { 0, 1, 2 }, channels);
+                Assert.Contains(FeedbackRecords.All, r => r.Text == "Immuned");
+                Assert.Contains(FeedbackRecords.All, r => r.Kind == FeedbackRecordKind.Flash);
+                break;
+            }
+            case "messages":
+                Assert.Equal(BattleUiCheckOverlays.MessageTexts, UIMessage.instance!.msgTList.Select(t => t.Object.GetComponentInChildren<Text>()!.Value));
+                Assert.Equal(BattleUiCheckOverlays.ObjectiveDescription, Objects.FindByName("Description")!.GetComponent<Text>()!.Value);
+                Assert.True(Objects.FindByName("ReloadingCursor")!.ActiveSelf);
+                Assert.Contains(FeedbackRecords.All, r => r.Kind == FeedbackRecordKind.Flash);
+                break;
         }
+    }
+
+    [Fact]
+    public void In_the_overlays_state_the_swap_key_makes_an_officer_the_full_size_main_tank()
+    {
+        using var host = Open("overlays");
+        var m = UIOverlayManager.GetInstance()!;
+        var oldMain = GameManager.GetMainPlayer()!;
+        host.Input.PressKey(Key.Digit1);
+        host.Step();
+        host.Input.ReleaseKey(Key.Digit1);
+        host.Step();
+        var newMain = GameManager.GetMainPlayer()!;
+        Assert.NotSame(oldMain, newMain);
+        var overlay = m.unitOverlayList.Single(o => ReferenceEquals(o.unit, newMain));
+        Assert.Equal(System.Numerics.Vector3.One, overlay.Transform.LocalScale);
+        Assert.False(overlay.wingmanMark!.ActiveSelf);
+        var old = m.unitOverlayList.Single(o => ReferenceEquals(o.unit, oldMain));
+        Assert.Equal(0.7f, old.Transform.LocalScale.X, 3);
+        Assert.True(old.wingmanMark!.ActiveSelf);
     }
 
     [Fact]
