@@ -73,6 +73,7 @@ public static class GameContent
         WeaponTemplates.Register();
         PassivitySprites.Register();
         UnitTemplates.Register();
+        AbilityTemplates.Register();
         PlayerTankTemplates.Register();
         UnitOverlayTemplates.Register();
         StageMarkTemplates.Register();

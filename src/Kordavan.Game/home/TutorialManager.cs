@@ -23,6 +23,9 @@ public static class TutorialManager
         _isInit = true;
     }
 
+    /// <summary>Whether the tutorial step of the view can show; the steps are still to come, so none can.</summary>
+    public static bool CanShowTutorial(string viewName) => false;
+
     /// <summary>
     /// The tutorial has ended: the record says so, or there is nothing to show (no table, or a
     /// table without steps, as every table is until the tutorial's steps are written).
