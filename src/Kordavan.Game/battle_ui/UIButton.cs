@@ -36,4 +36,15 @@ public class UIButton : UIObject
             }
         }
     }
+
+    /// <summary>Shows or hides the widget; showing first switches off the hover and disabled highlights.</summary>
+    public void SetActive(bool flag)
+    {
+        if (flag)
+        {
+            if (imgHoverHighlight.Exists()) imgHoverHighlight!.Object.SetActive(false);
+            if (imgDisHighlight.Exists()) imgDisHighlight!.Object.SetActive(false);
+        }
+        rootObj?.SetActive(flag);
+    }
 }

@@ -11,6 +11,7 @@ public class UIObject
     public Image? imgRoot;
     public Image? imgIcon;
     public Text? label;
+    public UIItemCallback? itemCallback;
 
     public UIObject() { }
 
@@ -32,5 +33,16 @@ public class UIObject
             if (child.Name == "Image") imgIcon = child.GetComponent<Image>();
             else if (child.Name == "Text") label = child.GetComponent<Text>();
         }
+    }
+
+    /// <summary>Adds the pointer callbacks to the widget's root.</summary>
+    public void SetCallback(Action<SceneObject>? enter, Action<SceneObject>? exit, Action<SceneObject, int>? down, Action<SceneObject, int>? up)
+    {
+        if (rootObj == null) return;
+        itemCallback = rootObj.GetComponent<UIItemCallback>() ?? rootObj.AddComponent<UIItemCallback>();
+        itemCallback.SetEnterCallback(enter);
+        itemCallback.SetExitCallback(exit);
+        itemCallback.SetDownCallback(down);
+        itemCallback.SetUpCallback(up);
     }
 }
