@@ -8,5 +8,6 @@ public static class BattleUiContent
     public static void Register()
     {
         ConfigAssets.RegisterType<BattleUiConfig>(BattleUiConfig.AssetName);
+        ConfigAssets.RegisterType<CardScreensConfig>(CardScreensConfig.AssetName);
     }
 }

@@ -22,6 +22,12 @@ public class UIPerkTab : Component
     public UIButton? butClose;
     public GridLayout? layoutGroup;
 
+    // The wrappers are stored with their root only.
+    protected override void OnCreate()
+    {
+        foreach (var item in perkItemList) item.Init();
+    }
+
     public void SetPlayer(UnitPlayer? player)
     {
         if (player != null) playerPerk = player.perk;

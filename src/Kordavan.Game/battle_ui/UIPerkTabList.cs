@@ -17,6 +17,13 @@ public class UIPerkTabList : Component
     public List<UIButton> unlockButtonList = new();
     public PlayerPerk? playerPerk;
 
+    // The wrappers are stored with their root only.
+    protected override void OnCreate()
+    {
+        foreach (var item in itemList) item.Init();
+        foreach (var b in unlockButtonList) b.Init();
+    }
+
     public void SetPlayer(UnitPlayer? player)
     {
         if (player != null) playerPerk = player.perk;

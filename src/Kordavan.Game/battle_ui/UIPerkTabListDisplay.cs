@@ -15,6 +15,12 @@ public class UIPerkTabListDisplay : Component
     public PlayerPerk? playerPerk;
     public PlayerProgression? progress;
 
+    // The wrappers are stored with their root only.
+    protected override void OnCreate()
+    {
+        foreach (var item in itemList) item.Init();
+    }
+
     public void SetPlayer(UnitPlayer? player)
     {
         if (player == null) return;

@@ -76,6 +76,7 @@ public static class GameContent
         PlayerTankTemplates.Register();
         StageMarkTemplates.Register();
         HomeDialogTemplates.Register();
+        CardScreenTemplates.Register();
         // After the loading scenes, whose placeholder it replaces.
         HomeScene.Register();
         HomeSceneH.Register();
