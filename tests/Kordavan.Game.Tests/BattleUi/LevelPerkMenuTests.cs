@@ -104,6 +104,25 @@ public sealed class LevelPerkMenuTests : IDisposable
     }
 
     [Fact]
+    public void While_enabled_the_menu_hands_a_respawned_player_to_its_tabs()
+    {
+        var control = BattleUiFixture.Battle(host);
+        var menu = Menu(control.Transform.Parent);
+        var before = Kordavan.Game.Tests.Battle.BattleFixture.Tank("Before");
+        Skar.PlayerRespawned(before);
+        Assert.Null(menu.uiPerkTab!.playerPerk);
+
+        UIMainControl.ShowLevelPerkMenu();
+        var tank = Kordavan.Game.Tests.Battle.BattleFixture.Tank();
+        Skar.PlayerRespawned(tank);
+        Assert.Same(tank, menu.uiStatsTab!.player);
+        Assert.Same(tank.perk, menu.uiPerkTab.playerPerk);
+        Assert.Same(tank.perk, menu.uiPerkTabList!.playerPerk);
+        Assert.Same(tank.perk, menu.uiLPerkTabDisplay!.playerPerk);
+        Assert.Same(tank.progress, menu.uiLPerkTabDisplay.progress);
+    }
+
+    [Fact]
     public void None_without_stats_is_disabled_and_the_instance_is_cleared_on_destroy()
     {
         var menu = Menu(null, m =>
