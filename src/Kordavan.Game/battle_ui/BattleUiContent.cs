@@ -9,5 +9,6 @@ public static class BattleUiContent
     {
         ConfigAssets.RegisterType<BattleUiConfig>(BattleUiConfig.AssetName);
         ConfigAssets.RegisterType<BattleOverlaySettings>(BattleOverlaySettings.AssetName);
+        ConfigAssets.RegisterType<CardScreensConfig>(CardScreensConfig.AssetName);
     }
 }

@@ -80,6 +80,7 @@ public static class GameContent
         HomeDialogTemplates.Register();
         EconomyDialogTemplates.Register();
         ChestModels.Register();
+        CardScreenTemplates.Register();
         // After the loading scenes, whose placeholder it replaces.
         HomeScene.Register();
         HomeSceneH.Register();

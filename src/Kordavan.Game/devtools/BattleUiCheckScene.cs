@@ -3,6 +3,7 @@ using Kordavan.Engine;
 using Kordavan.Engine.Rendering;
 using Kordavan.Engine.Ui;
 using Kordavan.Game.Battle;
+using Kordavan.Game.BattleUi;
 using Kordavan.Game.Content;
 using Kordavan.Game.Data;
 using Kordavan.Game.Growth;
@@ -35,6 +36,21 @@ public static class BattleUiCheckScene
         ("lost", "失败"),
         ("overlays", "血条"),
         ("messages", "消息"),
+        ("draw0", "抽卡0级"),
+        ("draw3", "抽卡3级"),
+        ("result", "卡牌结果"),
+        ("perk", "属性"),
+        ("drawtip", "卡牌说明"),
+    };
+
+    /// <summary>The perk menu state's tab buttons.</summary>
+    [StaticCache("a fixed table of the perk menu's tab types")]
+    public static readonly (UILevelPerkMenu.PerkTabType Type, string Caption)[] PerkTabs =
+    {
+        (UILevelPerkMenu.PerkTabType.Item, "格子"),
+        (UILevelPerkMenu.PerkTabType.LevelList, "等级表"),
+        (UILevelPerkMenu.PerkTabType.RepeatableList, "解锁表"),
+        (UILevelPerkMenu.PerkTabType.None, "仅属性"),
     };
 
     // Set once the scene has been allowed in this run: its own save does not refuse it again.
@@ -82,6 +98,8 @@ public static class BattleUiCheckScene
         control.playerLife = state == "hud" ? 2 : 3;
         control.enableTimer = state == "hud";
         control.timerDuration = 185f;
+        control.drawCardDialog = new AssetRef(CardScreenTemplates.DrawCardDialogKey);
+        control.selectCardResultDialog = new AssetRef(CardScreenTemplates.SelectCardResultDialogKey);
         gm.SetActive(true);
 
         BattleUiCheckTank? tank = null;
@@ -166,24 +184,45 @@ public static class BattleUiCheckScene
     static void DevButtons(string current)
     {
         var canvas = UiFactory.CreateCanvas("BattleUiCheckDevCanvas", 50);
-        var row = UiFactory.CreateRect(canvas.Transform, "StateButtons", new Vector2(1040f, 90f));
-        row.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(1040f, 90f));
+        var row = UiFactory.CreateRect(canvas.Transform, "StateButtons", new Vector2(1040f, 172f));
+        row.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f + 86f), new Vector2(1040f, 172f));
+        var layout = row.Object.AddComponent<GridLayout>();
+        layout.CellSize = new Vector2(196f, 80f);
+        layout.Spacing = new Vector2(10f, 12f);
+        layout.Constraint = GridConstraint.FixedColumnCount;
+        layout.ConstraintCount = 5;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        foreach (var (state, caption) in States)
+        {
+            var color = state == current ? Color.FromBytes(0x2F, 0x80, 0xED) : Color.FromBytes(0x3A, 0x40, 0x4A);
+            var button = UiFactory.CreateButton(row, "State_" + state, caption, color, new Vector2(196f, 80f));
+            var opener = button.Object.AddComponent<BattleUiCheckStateButton>();
+            opener.state = state;
+            button.OnClick.Bind(opener, o => o.Open());
+        }
+        var title = UiFactory.CreateText(canvas.Transform, "Title", Title + " · " + current, 30, new Color(1f, 1f, 1f, 0.8f), new Vector2(800f, 44f));
+        ((RectTransform)title.Transform).Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(800f, 44f));
+        if (current == "perk") PerkButtons(canvas.Transform);
+    }
+
+    // The perk menu's four tab types, above the state row.
+    static void PerkButtons(Transform canvas)
+    {
+        var row = UiFactory.CreateRect(canvas, "PerkTabButtons", new Vector2(1040f, 80f));
+        row.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(1040f, 80f));
         var layout = row.Object.AddComponent<HorizontalLayout>();
         layout.Spacing = 12f;
         layout.ChildForceExpandWidth = true;
         layout.ChildForceExpandHeight = true;
         layout.ChildControlWidth = true;
         layout.ChildControlHeight = true;
-        foreach (var (state, caption) in States)
+        foreach (var (type, caption) in PerkTabs)
         {
-            var color = state == current ? Color.FromBytes(0x2F, 0x80, 0xED) : Color.FromBytes(0x3A, 0x40, 0x4A);
-            var button = UiFactory.CreateButton(row, "State_" + state, caption, color, new Vector2(190f, 90f));
-            var opener = button.Object.AddComponent<BattleUiCheckStateButton>();
-            opener.state = state;
+            var button = UiFactory.CreateButton(row, "PerkTab_" + type, caption, Color.FromBytes(0x6A, 0x4C, 0x9C), new Vector2(240f, 80f));
+            var opener = button.Object.AddComponent<BattleUiCheckPerkButton>();
+            opener.type = type;
             button.OnClick.Bind(opener, o => o.Open());
         }
-        var title = UiFactory.CreateText(canvas.Transform, "Title", Title + " · " + current, 30, new Color(1f, 1f, 1f, 0.8f), new Vector2(800f, 44f));
-        ((RectTransform)title.Transform).Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 145f), new Vector2(800f, 44f));
     }
 
     [StaticReset]

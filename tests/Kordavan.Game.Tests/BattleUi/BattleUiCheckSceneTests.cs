@@ -35,6 +35,11 @@ public sealed class BattleUiCheckSceneTests
     [InlineData("lost")]
     [InlineData("overlays")]
     [InlineData("messages")]
+    [InlineData("draw0")]
+    [InlineData("draw3")]
+    [InlineData("drawtip")]
+    [InlineData("result")]
+    [InlineData("perk")]
     public void Every_state_builds_a_stage_battle_with_its_ui_and_no_error(string? state)
     {
         using var host = Open(state);
@@ -86,6 +91,61 @@ public sealed class BattleUiCheckSceneTests
                 Assert.True(Objects.FindByName("ReloadingCursor")!.ActiveSelf);
                 Assert.Contains(FeedbackRecords.All, r => r.Kind == FeedbackRecordKind.Flash);
                 break;
+            case "draw0":
+            case "draw3":
+            case "drawtip":
+                var draw = Objects.FindFirst<DrawCardDialog>()!;
+                Assert.True(GameManager.IsGamePaused());
+                Assert.Equal(state == "draw0", draw.getAllButton!.Object.ActiveSelf);
+                Assert.Equal(2, draw.stockListView!.Items.Count);
+                if (state == "drawtip") Assert.Equal("剩余次数:0", draw.countLabel!.Value);
+                break;
+            case "result":
+                Assert.NotNull(Objects.FindFirst<SelectCardResultDialog>());
+                Assert.True(GameManager.IsGamePlaying());
+                break;
+            case "perk":
+                Assert.True(UILevelPerkMenu.IsOn());
+                Assert.Equal(0f, Kordavan.Engine.Time.Scale);
+                break;
+        }
+    }
+
+    [Fact]
+    public void A_card_pack_in_the_battle_opens_a_draw_whose_activated_card_broadcasts_and_shows_its_result_row()
+    {
+        using var host = Open("battle");
+        // Player level 1, nothing taken: the scripted offer 1, 21 (an activated skill), 2.
+        GamePlayerData.SetLevel(1);
+        var heard = new List<System.Numerics.Vector3>();
+        Kordavan.Game.Framework.CallBack<System.Numerics.Vector3> onActivate = heard.Add;
+        Kordavan.Game.Framework.EventManager.AddListener(Kordavan.Game.Home.GameUIEvent.ActivateSkill, onActivate);
+        try
+        {
+            var pack = Objects.Instantiate(Kordavan.Game.Framework.AssetManager.Load(Kordavan.Game.Growth.PickupTemplates.CardPack))!;
+            pack.GetComponentInChildren<Kordavan.Game.Growth.CollectibleDrawCard>()!.ApplyEffectSelf(GameManager.GetMainPlayer()!);
+            DrawCardDialog? draw = null;
+            for (int i = 0; i < 400 && draw is not { IsOfferShown: true }; i++)
+            {
+                host.Step();
+                draw = Objects.FindFirst<DrawCardDialog>();
+            }
+            Assert.True(draw!.IsOfferShown);
+            Assert.True(GameManager.IsGamePaused());
+            var views = draw.cardListView!.Items;
+            var activity = views.First(v => ((ICardViewData)v.DataSource!).card!.type == Kordavan.Game.Growth.CardType.Activity);
+            activity.OnClick();
+            Assert.Single(heard);
+            host.StepSeconds(1f);
+            Assert.Null(Objects.FindFirst<DrawCardDialog>());
+            Assert.True(GameManager.IsGamePlaying());
+            var result = Objects.FindFirst<SelectCardResultDialog>();
+            Assert.NotNull(result);
+            Assert.Contains(Objects.FindFirst<SelectCardResult>() is { } row ? new[] { row } : Array.Empty<SelectCardResult>(), r => r.Object.ActiveInHierarchy);
+        }
+        finally
+        {
+            Kordavan.Game.Framework.EventManager.RemoveListener(Kordavan.Game.Home.GameUIEvent.ActivateSkill, onActivate);
         }
     }
 
