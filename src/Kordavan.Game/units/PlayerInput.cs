@@ -186,6 +186,15 @@ public class PlayerInput : Component, IManualAimTouchModeHandler
         if (_swipe != null && _onSwipe != null) _swipe.onSwipe.RemoveListener(_onSwipe);
     }
 
+    /// <summary>Takes a marker made after the input was created: its height is kept and it is hidden.</summary>
+    public void SetManualAimMarker(Transform marker, Transform? arrow)
+    {
+        manualAimMarker = marker;
+        manualAimMarkerArrow = arrow;
+        _manualAimMarkerPosY = marker.Position.Y;
+        marker.Object.SetActive(false);
+    }
+
     // ---- each frame ----
 
     protected override void OnFrame()

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Kordavan.Engine;
+using Kordavan.Engine.Ui;
+using Kordavan.Game.Battle;
+using Kordavan.Game.Content;
+using Kordavan.Game.Data;
+using Kordavan.Game.Units;
+
+namespace Kordavan.Game.Devtools;
+
+/// <summary>
+/// Runs the controls check: resumes the battle, spawns the main tank, then puts up the battle
+/// controls and the aim marker. A script ("aim", "left") sets up a state for screenshots.
+/// </summary>
+public sealed class ControlsCheckDriver : Component
+{
+    public UnitPlayer? mainTemplate;
+    public string script = "";
+
+    [RuntimeState] PlayerInput? _input;
+    [RuntimeState] int _frame;
+
+    public PlayerInput? Input => _input;
+
+    protected override void OnFirstFrame()
+    {
+        GameManager.ResumeGame();
+        if (!SaveFile.IsCached) SaveFile.CacheFile();
+        GameManager.SpawnMainPlayer(mainTemplate, Vector3.Zero, Quaternion.Identity, 0f, true);
+        var controls = Objects.Instantiate(Catalogue.LoadTemplate(BattleControlsTemplate.Key));
+        _input = controls?.GetComponentInChildren<PlayerInput>();
+        var marker = Objects.Instantiate(Catalogue.LoadTemplate(BattleControlsTemplate.MarkerKey));
+        if (_input != null && marker != null) _input.SetManualAimMarker(marker.Transform, BattleControlsTemplate.MarkerArrow(marker));
+        if (script == "left") InputSetting.ChangeSetting(InputSetting.Positions.Left);
+        else if (script == "right") InputSetting.ChangeSetting(InputSetting.Positions.Right);
+    }
+
+    protected override void OnFrame()
+    {
+        _frame++;
+        if (script != "aim" || _input == null || _frame != 30) return;
+        // An aim in progress: a touch held on the aim stick, pushed up and to the right.
+        var stick = _input.manualAimJoystick;
+        if (stick?.background == null) return;
+        var centre = UiGeometry.WorldToScreenPoint(null, stick.background.Position);
+        var touch = new PointerData(7) { Position = centre, PressPosition = centre };
+        stick.OnPointerDown(touch);
+        touch.Position = centre + new Vector2(-40f, 70f);
+        stick.OnDrag(touch);
+        _input.BeginContinuousFire();
+    }
+}
