@@ -5,6 +5,7 @@ using Kordavan.Game.Battle;
 using Kordavan.Game.Content;
 using Kordavan.Game.Data;
 using Kordavan.Game.Units;
+using Kordavan.Game.Weapons;
 
 namespace Kordavan.Game.Devtools;
 
@@ -27,12 +28,28 @@ public sealed class ControlsCheckDriver : Component
         GameManager.ResumeGame();
         if (!SaveFile.IsCached) SaveFile.CacheFile();
         GameManager.SpawnMainPlayer(mainTemplate, Vector3.Zero, Quaternion.Identity, 0f, true);
+        Arm(GameManager.GetMainPlayer());
         var controls = Objects.Instantiate(Catalogue.LoadTemplate(BattleControlsTemplate.Key));
         _input = controls?.GetComponentInChildren<PlayerInput>();
         var marker = Objects.Instantiate(Catalogue.LoadTemplate(BattleControlsTemplate.MarkerKey));
         if (_input != null && marker != null) _input.SetManualAimMarker(marker.Transform, BattleControlsTemplate.MarkerArrow(marker));
-        if (script == "left") InputSetting.ChangeSetting(InputSetting.Positions.Left);
-        else if (script == "right") InputSetting.ChangeSetting(InputSetting.Positions.Right);
+        // Through the panel's own toggle, as a player would switch it.
+        if (script == "left" && Objects.FindFirst<ButtonsSettingView>()?.leftToggle is { } left) left.IsOn = true;
+    }
+
+    /// <summary>A real battle arms the tank through its cards; the check gives it a cannon and a ready ULT.</summary>
+    static void Arm(UnitPlayer? tank)
+    {
+        if (tank == null) return;
+        tank.AddWeapon(Catalogue.LoadTemplate(WeaponTemplates.Prefix + "tank_cannon")?.GetComponent<WeaponInstance>(), false, false, 0f);
+        if (tank.ultUnitWeaponGroup is { } ult)
+        {
+            ult.AddWeapon(Catalogue.LoadTemplate(WeaponTemplates.Prefix + "tank_ult")?.GetComponent<WeaponInstance>(), false, false, 0f);
+            ult.fireDisable = false;
+            // The check has no ULT gauge: the ULT stays ready so every click and release can fire it.
+            ult.useEnergyAsAmmo = false;
+        }
+        tank.energy = tank.energyFull;
     }
 
     protected override void OnFrame()
