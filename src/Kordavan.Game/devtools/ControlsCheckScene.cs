@@ -18,8 +18,8 @@ public static class ControlsCheckScene
 {
     public const string Name = "ControlsCheck";
     public const string Title = "操控检查";
-    /// <summary>Set to "aim" or "left" to script an aim in progress or the left-hand buttons for screenshots.</summary>
-    public const string ScriptVariable = "KORDAVAN_CONTROLS_SCRIPT";
+    /// <summary>The setting that scripts a state for screenshots: "aim" (an aim in progress) or "left" (the buttons on the left).</summary>
+    public const string ScriptKey = "Dev.ControlsCheck.script";
 
     static readonly Color Ground = Color.FromBytes(0x4A, 0x5A, 0x44);
     static readonly Color Tile = Color.FromBytes(0x55, 0x66, 0x4E);
@@ -57,7 +57,7 @@ public static class ControlsCheckScene
 
         var driver = new SceneObject("ControlsCheckDriver").AddComponent<ControlsCheckDriver>();
         driver.mainTemplate = Catalogue.LoadTemplate("tank1")?.GetComponent<UnitPlayer>();
-        driver.script = Environment.GetEnvironmentVariable(ScriptVariable) ?? "";
+        driver.script = Storage.Settings.GetString(ScriptKey, "");
 
         var canvas = UiFactory.CreateCanvas("ControlsCheckCanvas", 10);
         var title = UiFactory.CreateText(canvas.Transform, "Title", Title, 56, Color.White, new Vector2(800, 90));
