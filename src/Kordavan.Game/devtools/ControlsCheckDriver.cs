@@ -20,6 +20,8 @@ public sealed class ControlsCheckDriver : Component
 
     [RuntimeState] PlayerInput? _input;
     [RuntimeState] int _frame;
+    [RuntimeState] Vector3 _cameraOffset;
+    [RuntimeState] bool _hasOffset;
 
     public PlayerInput? Input => _input;
 
@@ -50,6 +52,20 @@ public sealed class ControlsCheckDriver : Component
             ult.useEnergyAsAmmo = false;
         }
         tank.energy = tank.energyFull;
+    }
+
+    // The camera keeps the tank where it started on the screen, so the keys never drive it out of view.
+    protected override void OnLateFrame()
+    {
+        var cam = Kordavan.Engine.Rendering.Camera.Main;
+        var tank = GameManager.GetMainPlayer();
+        if (cam == null || tank == null) return;
+        if (!_hasOffset)
+        {
+            _cameraOffset = cam.Transform.Position - tank.Transform.Position;
+            _hasOffset = true;
+        }
+        cam.Transform.Position = tank.Transform.Position + _cameraOffset;
     }
 
     protected override void OnFrame()
