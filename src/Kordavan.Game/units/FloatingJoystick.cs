@@ -16,7 +16,7 @@ public class FloatingJoystick : Joystick
 
     public override void OnPointerDown(PointerData eventData)
     {
-        if (isPointerDown()) return;
+        if (IgnoresPointers || isPointerDown()) return;
         if (background != null)
         {
             background.AnchoredPosition = ScreenPointToAnchoredPosition(eventData.Position);

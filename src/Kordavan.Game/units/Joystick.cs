@@ -80,6 +80,9 @@ public class Joystick : Component, IPointerDown, IDrag, IPointerUp
 
     public bool isPointerDown() => _pointerId != DEFAULT_POINTER_ID;
 
+    /// <summary>A stick outside a canvas takes no pointer events after its error.</summary>
+    protected bool IgnoresPointers => _noCanvas;
+
     // ---- virtual operations, in slot order ----
 
     public virtual void OnDrag(PointerData eventData)
