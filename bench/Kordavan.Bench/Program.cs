@@ -31,6 +31,12 @@ if (args.Length > 0 && args[0] == "hud")
     HudScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
     return;
 }
+// "controls" runs the battle controls with a held key and a dragged aim stick the same way.
+if (args.Length > 0 && args[0] == "controls")
+{
+    ControlsScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+    return;
+}
 // "check NAME" and "check-window NAME" run one of the game's check scenes.
 if (args.Length > 1 && (args[0] == "check" || args[0] == "check-window"))
 {

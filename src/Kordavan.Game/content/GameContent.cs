@@ -66,6 +66,7 @@ public static class GameContent
         HomeAudioRig.Register();
         BattleAudioRig.Register();
         BattleCameraTemplate.Register();
+        BattleControlsTemplate.Register();
         EffectTemplates.Register();
         ConfigAssets.RegisterType<ShotNumbers>(ShotNumbers.Folder + "*");
         ConfigAssets.RegisterType<WeaponNumbers>(WeaponNumbers.Folder + "*");

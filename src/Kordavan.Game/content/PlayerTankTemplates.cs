@@ -24,12 +24,14 @@ public static class PlayerTankTemplates
     public const string TurretName = "炮塔";
     public const string AttackFeedbacksName = "攻击Feedbacks";
     public const string ShotClip = "Weapon/Shot";
+    public const string ViewRangeName = "视野";
     public const float MaskTint = 0.35f;
 
     static readonly Color MarkRed = Color.FromBytes(0xFF, 0x3A, 0x30, 0xE0);
     static readonly Color MarkBlue = Color.FromBytes(0x3A, 0x9B, 0xFF, 0xE0);
     static readonly Color Track = Color.FromBytes(0x2A, 0x2A, 0x2A);
     static readonly Color Smoke = Color.FromBytes(0x80, 0x80, 0x80, 0x90);
+    static readonly Color ViewRing = Color.FromBytes(0x9A, 0xC8, 0xE8, 0x50);
 
     public static void Register()
     {
@@ -126,7 +128,21 @@ public static class PlayerTankTemplates
         player.Steps.Add(new SoundStep { Clip = AudioClips.Get(ShotClip), Label = "开火声" });
         unit.attackFeedbacks = player;
         UnitTemplates.AddStandardFeedbacks(unit);
+        BuildViewRing(root.Transform, config.viewRange);
         return root;
+    }
+
+    /// <summary>The faint ground ring of the targeting range; its scale is the radius.</summary>
+    static void BuildViewRing(Transform parent, float range)
+    {
+        var holder = new SceneObject(ViewRangeName, parent);
+        var mark = new SceneObject("视野环", holder.Transform);
+        mark.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        // A ring primitive is one unit across: twice that at scale 1 makes the radius the scale.
+        ModelBuilder.AddPart(mark.Transform, "环", PrimitiveKind.Ring, Vector3.Zero, Vector3.Zero, new Vector3(2f, 1f, 2f), new Material(Look.Unlit, ViewRing, ViewRangeName));
+        var view = holder.AddComponent<ViewableRange>();
+        view.range = range;
+        view.viewMark = mark;
     }
 
     static void BuildExhaust(Transform parent, float len)

@@ -14,6 +14,8 @@ public sealed class PlayerTanksConfig : IValidatedAsset
     public float boostEnergyRate = 0.2f;
     public float boostMultiplier = 1.8f;
     public float turretTrackingSpeed = 360f;
+    /// <summary>The view ring's radius before the build's multiplier: the tanks' targeting range.</summary>
+    public float viewRange = 12f;
     public List<Tank> tanks = new();
 
     /// <summary>One tank's numbers and look.</summary>

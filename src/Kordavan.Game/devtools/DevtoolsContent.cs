@@ -23,6 +23,7 @@ public static class DevtoolsContent
         BattleUiCheckScene.Register();
         WeaponLabScene.Register();
         TankCheckScene.Register();
+        ControlsCheckScene.Register();
         DevScenes.Register(SpawnerSandboxScene.Name, SpawnerSandboxScene.Title, SpawnerSandboxScene.Build);
     }
 }

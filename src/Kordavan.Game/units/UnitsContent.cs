@@ -8,5 +8,6 @@ public static class UnitsContent
     public static void Register()
     {
         ConfigAssets.RegisterType<UnitAITypeConfig>(UnitAITypeConfig.AssetName);
+        SaveRecordTypes.Register<InputSetting>();
     }
 }

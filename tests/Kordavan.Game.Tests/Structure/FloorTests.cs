@@ -63,6 +63,11 @@ public class FloorTests
 
     const string TrainingBonusReason = "the collect effects of the repair kit and the critical-chance boost add the training-skill bonus (\"TrainingSkill1\", \"TrainingSkill4\") that the training records hold";
 
+    const string InputSettingEventReason = "a changed buttons side is broadcast as the home screens' \"ChangeInputSetting\" (GameUIEvent), which the battle input hears";
+    const string InputPauseReason = "the battle input's menu button pauses through the battle UI (UIMainControl.TogglePause)";
+    const string InputSettingHearReason = "the battle input re-places its buttons on the home screens' \"ChangeInputSetting\" (GameUIEvent)";
+    const string InputTutorialReason = "the battle input asks the tutorial to check its view (TutorialManager.TutorialCheck(\"PlayerInput\"))";
+
     /// <summary>Upward references the design fixes: (referring type, target type) → why. It only shrinks, except where a design fixes a new one.</summary>
     public static readonly Dictionary<(string From, string To), string> Allowed = new()
     {
@@ -70,6 +75,10 @@ public class FloorTests
         [("Kordavan.Game.Growth.AttackAbilityBase", "Kordavan.Game.Progression.TrainingSkillManager")] = AbilityTrainingReason,
         [("Kordavan.Game.Growth.ReleasableItemBar", "Kordavan.Game.Home.TutorialManager")] = ItemBarTutorialReason,
         [("Kordavan.Game.Growth.ReleasableItemButton", "Kordavan.Game.Home.EffectManager")] = ItemFlyReason,
+        [("Kordavan.Game.Units.InputSetting", "Kordavan.Game.Home.GameUIEvent")] = InputSettingEventReason,
+        [("Kordavan.Game.Units.PlayerInput", "Kordavan.Game.BattleUi.UIMainControl")] = InputPauseReason,
+        [("Kordavan.Game.Units.PlayerInput", "Kordavan.Game.Home.GameUIEvent")] = InputSettingHearReason,
+        [("Kordavan.Game.Units.PlayerInput", "Kordavan.Game.Home.TutorialManager")] = InputTutorialReason,
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.SelectCardResultDataItem")] = CardResultLineReason,
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.UIOverlayManager")] = OverlayRescaleReason,
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.Devtools.MapTest")] = MapTestReason,

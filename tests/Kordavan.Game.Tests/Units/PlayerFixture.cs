@@ -22,6 +22,7 @@ public class ProbeTank : UnitPlayer
     public void SetDashing(bool on) => _dashing = on;
     public void Stun() => ApplyEffect(new Effect { ID = 0, stun = true, duration = 100f, hitChance = 1f });
     public Vector3 Velocity => _velocity;
+    public bool Continuous => _isContinuousFiring;
 }
 
 static class PlayerFixture
