@@ -64,6 +64,7 @@ public static class GameContent
         BattleAudioRig.Register();
         BattleCameraTemplate.Register();
         EffectTemplates.Register();
+        AimMarkerTemplates.Register();
         PassivitySprites.Register();
         UnitTemplates.Register();
         StageMarkTemplates.Register();
