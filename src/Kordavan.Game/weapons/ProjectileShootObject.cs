@@ -30,7 +30,11 @@ public class ProjectileShootObject : ShootThroughShootObject
     [RuntimeState] protected bool _isSpreadOffsetCached;
     [RuntimeState] protected Vector3 _spreadOffset;
 
-    public virtual void UpdateCurrentSpeed() { }
+    public virtual void UpdateCurrentSpeed()
+    {
+        float age = (float)Time.Elapsed - _shootTime;
+        _currentSpeed = useSpeedCurve && speedCurveDuration > 0f ? speedCurve.Evaluate(age / speedCurveDuration) * speed : speed;
+    }
 
     public void CalculateParabolaPercent() { }
 
