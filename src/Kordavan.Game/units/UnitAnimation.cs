@@ -9,6 +9,9 @@ public class UnitAnimation : Component
 
     public virtual void Hit() { }
 
+    /// <summary>Plays the ranged attack.</summary>
+    public virtual void AttackRange() { }
+
     /// <summary>Starts the death animation and answers its length in seconds.</summary>
     public virtual float Destroyed() => 0f;
 
