@@ -65,6 +65,8 @@ public static class GameContent
         BattleCameraTemplate.Register();
         EffectTemplates.Register();
         AimMarkerTemplates.Register();
+        SpecialShotTemplates.Register();
+        WeaponEntryTemplates.Register();
         PassivitySprites.Register();
         UnitTemplates.Register();
         StageMarkTemplates.Register();
