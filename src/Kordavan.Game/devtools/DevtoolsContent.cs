@@ -14,6 +14,7 @@ public static class DevtoolsContent
         MapPreviewScene.Register();
         DevScenes.Register(EffectsCheckScene.Name, EffectsCheckScene.Title, EffectsCheckScene.Build);
         DevScenes.Register(UnitCheckScene.Name, UnitCheckScene.Title, UnitCheckScene.Build);
+        SpecialLabScenes.Register();
         DevScenes.Register(IconSheetScene.Name, IconSheetScene.Title, IconSheetScene.Build);
         StageRulesCheckScene.Register();
         DevScenes.Register(PickupGalleryScene.Name, PickupGalleryScene.Title, PickupGalleryScene.Build);

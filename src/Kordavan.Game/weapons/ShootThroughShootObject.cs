@@ -74,7 +74,8 @@ public class ShootThroughShootObject : ShootObjectBase
 
     public virtual bool CanReflect() => _currentReflectSetting is { enable: true, times: > 0 } && !_isReflected;
 
-    public bool IsCanReflectCollider(Collider? col) => col != null;
+    /// <summary>Walls bounce a shot: a collider on a layer of the template's blocking mask.</summary>
+    public bool IsCanReflectCollider(Collider? col) => col != null && (blockingMask & (1 << col.Object.Layer)) != 0;
 
     public bool IsShootThrough(Collider? col) => false;
 
