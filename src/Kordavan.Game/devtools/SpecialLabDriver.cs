@@ -34,6 +34,7 @@ public sealed class SpecialLabDriver : Component
     public Text? counters;
     /// <summary>Stops firing after this many seconds (0: never), so the shots' return to the pool can be watched.</summary>
     public float fireFor;
+    public int srcLayer = Skar.PlayerLayer;
     /// <summary>When set, the walkable grid built over these bounds on the first frame, once the walls stand in the world.</summary>
     public Vector4 navigationBounds;
 
@@ -103,7 +104,7 @@ public sealed class SpecialLabDriver : Component
                              new AimMarkAgentOption(markerTime, muzzle, aimPoint, so.hitRadius, aoe);
                 AimMarkAgent.Show(marker, option, null, null);
             }
-            so.Shoot(Skar.PlayerLayer, range, muzzle, attack, aim);
+            so.Shoot(srcLayer, range, muzzle, attack, aim);
         }
     }
 

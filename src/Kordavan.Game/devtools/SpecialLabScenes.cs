@@ -139,7 +139,9 @@ public static class SpecialLabScenes
         var d = Scaffold("寻路弹", new Vector3(0f, 0f, 2f));
         d.muzzle = Gun(new Vector3(0f, 0f, -4f), Vector3.UnitZ);
         Wall(new Vector3(0f, 0f, 1.5f), new Vector3(7f, 1.2f, 1f));
-        Target("目标", new Vector3(0f, 0f, 6f), d);
+        // A shot without a source unit is the enemy side's: its seeker looks for player units.
+        Target("目标", new Vector3(0f, 0f, 6f), d).Object.Layer = Skar.PlayerLayer;
+        d.srcLayer = Skar.AIUnitLayer;
         d.navigationBounds = new Vector4(-14f, -10f, 14f, 14f);
         d.shotTemplate = Catalogue.LoadTemplate(SpecialShotTemplates.Seeker);
         d.interval = 1.2f;
