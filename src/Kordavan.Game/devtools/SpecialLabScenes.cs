@@ -25,6 +25,7 @@ public static class SpecialLabScenes
     public const string Point = "WeaponLab.Point";
     public const string Markers = "WeaponLab.Markers";
     public const string Toolkit = "WeaponLab.Toolkit";
+    public const string Telegraph = "WeaponLab.Telegraph";
 
     static readonly Color Ground = Color.FromBytes(0x4A, 0x5A, 0x44);
     static readonly Color WallColour = Color.FromBytes(0x7A, 0x74, 0x6A);
@@ -41,6 +42,7 @@ public static class SpecialLabScenes
         DevScenes.Register(Point, "定点打击", BuildPoint);
         DevScenes.Register(Markers, "瞄准标记", BuildMarkers);
         DevScenes.Register(Toolkit, "工具武器", BuildToolkit);
+        DevScenes.Register(Telegraph, "预警", BuildTelegraph);
     }
 
     // ---- scaffold ----
@@ -225,6 +227,50 @@ public static class SpecialLabScenes
             m.interval = 2.6f;
             m.marker = new AimMarkAgentSetting { enabled = true, type = kinds[i], arc = 50f, minLineWidth = 0.8f };
         }
+    }
+
+    // Telegraphed attacks through toolkit weapons with wind-ups: arrows onto a target, one circle per
+    // pellet of a spread of shells, and a circle round a strike at the weapon's own feet.
+    static void BuildTelegraph(Scene scene)
+    {
+        var d = Scaffold("预警", new Vector3(0f, 0f, 3f));
+        var turretTargets = new SceneObject("TurretTargets").AddComponent<SpecialLabDriver>();
+        turretTargets.targets.Add(Target("炮塔目标", new Vector3(-3.5f, 0f, 7f), d));
+        var spreadTargets = new SceneObject("SpreadTargets").AddComponent<SpecialLabDriver>();
+        spreadTargets.targets.Add(Target("散射目标", new Vector3(2.5f, 0f, 8f), d));
+        var meleeTargets = new SceneObject("MeleeTargets").AddComponent<SpecialLabDriver>();
+        meleeTargets.targets.Add(Target("近战目标", new Vector3(3.5f, 0f, -1f), d));
+
+        LabGun("炮塔", new Vector3(-3.5f, 0.5f, -3f), SpecialShotTemplates.Missile, 2, 20f, 0.8f,
+            new AimMarkAgentSetting { enabled = true, type = AimType.Arrow, minLineWidth = 0.6f }, turretTargets, 1.6f);
+        LabGun("首领散射", new Vector3(1f, 0.5f, -3f), SpecialShotTemplates.Shell, 5, 40f, 0.9f,
+            new AimMarkAgentSetting { enabled = true, type = AimType.Circle, showEachSpread = true, minRadius = 0.8f }, spreadTargets, 2f);
+        LabGun("近战", new Vector3(3.5f, 0.5f, -1.8f), SpecialShotTemplates.ExplosionSmall, 1, 0f, 0.6f,
+            new AimMarkAgentSetting { enabled = true, type = AimType.Circle }, meleeTargets, 1.4f);
+    }
+
+    static void LabGun(string name, Vector3 at, string shot, int spread, float angle, float aimDuration, AimMarkAgentSetting marker, SpecialLabDriver targets, float interval)
+    {
+        var o = new SceneObject(name);
+        o.SetActive(false);
+        o.Transform.Position = at;
+        ModelBuilder.AddPart(o.Transform, "炮管", PrimitiveKind.Cylinder, new Vector3(0f, 0f, 0.4f), new Vector3(90f, 0f, 0f), new Vector3(0.3f, 0.5f, 0.3f), new Material(Look.Lit, GunColour, "LabGun"));
+        o.AddComponent<AimMarkAgent>().settings = marker;
+        var w = o.AddComponent<ToolkitWeapon>();
+        w.spread = spread;
+        w.spreadAngle = angle;
+        w.recoilMagnitude = 0f;
+        w.shootPointDelay = 0f;
+        w.aimDuration = aimDuration;
+        w.range = 30f;
+        w.aStats = new AttackStats { damageType = 1, damageMin = 5f, damageMax = 5f, aoeRadius = shot == SpecialShotTemplates.Shell ? 1f : 0f };
+        w.shootObjectReference = new AssetRef(shot);
+        o.SetActive(true);
+        w.Init(null, null);
+        var lab = o.AddComponent<SpecialLabToolkit>();
+        lab.weapon = w;
+        lab.targets = targets;
+        lab.interval = interval;
     }
 
     static void BuildToolkit(Scene scene)

@@ -18,6 +18,7 @@ public class SpecialLabSceneTests
     [InlineData(SpecialLabScenes.Point)]
     [InlineData(SpecialLabScenes.Markers)]
     [InlineData(SpecialLabScenes.Toolkit)]
+    [InlineData(SpecialLabScenes.Telegraph)]
     public void A_lab_hits_every_target_logs_no_error_and_gets_every_shot_and_marker_back(string scene)
     {
         using var host = new HeadlessHost(memoryStores: true);
