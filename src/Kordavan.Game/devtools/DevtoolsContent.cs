@@ -15,6 +15,7 @@ public static class DevtoolsContent
         DevScenes.Register(EffectsCheckScene.Name, EffectsCheckScene.Title, EffectsCheckScene.Build);
         DevScenes.Register(UnitCheckScene.Name, UnitCheckScene.Title, UnitCheckScene.Build);
         DevScenes.Register(AiSandboxScene.Name, AiSandboxScene.Title, AiSandboxScene.Build);
+        SpecialLabScenes.Register();
         DevScenes.Register(IconSheetScene.Name, IconSheetScene.Title, IconSheetScene.Build);
         StageRulesCheckScene.Register();
         EconomyCheckScene.Register();
