@@ -8,6 +8,14 @@ public sealed class SpecialLabTarget : UnitAI
 {
     public int hits;
 
+    // An enemy moves itself to the enemy layer when created; a lab target keeps the side the lab gave it.
+    protected override void OnCreate()
+    {
+        int layer = Object.Layer;
+        base.OnCreate();
+        Object.Layer = layer;
+    }
+
     protected override void OnFrame() => OnUpdate();
 
     public override float ApplyAttack(AttackInstance attInstance)

@@ -55,7 +55,7 @@ public class BeamShootObject : ShootThroughShootObject
         _targetPos = Transform.Position + Transform.Forward * length;
     }
 
-    protected override void OnFrame()
+    protected override void OnUpdate()
     {
         if (GameManager.IsGamePaused())
         {
@@ -200,9 +200,6 @@ public class BeamShootObject : ShootThroughShootObject
     protected override void OnDisable()
     {
         if (beam.Exists()) beam.Stop();
-        var cb = destroyCallBack;
-        destroyCallBack = null;
-        cb?.Invoke();
         base.OnDisable();
     }
 }

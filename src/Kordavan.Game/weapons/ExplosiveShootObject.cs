@@ -57,9 +57,9 @@ public class ExplosiveShootObject : ShootObjectBase
 
     float Interval() => hitTimes > 0 ? maxLifeTime / hitTimes : 0f;
 
-    protected override void OnFrame()
+    protected override void OnUpdate()
     {
-        base.OnFrame();
+        base.OnUpdate();
         if (!_hitTimer.Ended() || !GameManager.IsGamePlaying()) return;
         _hitTimer.Stop();
         _hitsDone++;

@@ -22,7 +22,6 @@ public class HomingShootObject : ColliderShootObject
     [RuntimeState] JobBuffer<bool>? _hitResult;
 
     public Unit? TargetUnit => _targetUnit;
-    public Vector3 TargetPos => _targetPos;
     public Vector3 CurrentVelocity => _currentVelocity;
 
     public override void Shoot(int srcLayer, float range, Transform? shootPoint, AttackInstance? aInstance, AimInfo? aimInfo)
@@ -41,7 +40,7 @@ public class HomingShootObject : ColliderShootObject
 
     public override bool IsRequireAiming() => true;
 
-    protected override void OnFrame()
+    protected override void OnUpdate()
     {
         if (GameManager.IsGamePaused())
         {
@@ -49,8 +48,7 @@ public class HomingShootObject : ColliderShootObject
             return;
         }
         if (state != State.Shot) return;
-        base.OnFrame();
-        if (state != State.Shot) return;
+        if (ProjectileStep() || state != State.Shot) return;
         float step = Time.Delta * _currentSpeed;
         _travelledDistance += step;
         UpdateTargetPos();

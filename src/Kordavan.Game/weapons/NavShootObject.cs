@@ -22,7 +22,6 @@ public class NavShootObject : ProjectileShootObject
 
     public bool IsTracking => _isTracking;
     public Unit? TargetUnit => _targetUnit;
-    public float TravelledDistance => _travelledDistance;
 
     protected override void OnCreate()
     {
@@ -56,7 +55,7 @@ public class NavShootObject : ProjectileShootObject
         _hitMask = src.Exists() && src.GetUnitPlayer() != null ? 1 << Skar.AIUnitLayer : 1 << Skar.PlayerLayer;
     }
 
-    protected override void OnFrame()
+    protected override void OnUpdate()
     {
         if (GameManager.IsGamePaused())
         {
@@ -68,8 +67,7 @@ public class NavShootObject : ProjectileShootObject
         if (state != State.Shot) return;
         // What the agent moved it counts as flown, so range ends a chasing seeker too.
         _travelledDistance += Vector3.Distance(_lastPosition, Transform.Position);
-        base.OnFrame();
-        if (state != State.Shot) return;
+        if (ProjectileStep() || state != State.Shot) return;
         float useTime = (float)Time.Elapsed - _shootTime;
         if (useTime < delayTracking)
         {

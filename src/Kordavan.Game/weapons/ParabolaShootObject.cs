@@ -19,7 +19,6 @@ public class ParabolaShootObject : ShootObjectBase
     [RuntimeState] bool _warnedSpeed;
 
     public float VerticalSpeed => _verticalSpeed;
-    public Vector3 TargetPos => _targetPos;
 
     public override void Reset()
     {
@@ -57,7 +56,7 @@ public class ParabolaShootObject : ShootObjectBase
         _hitMask = mask;
     }
 
-    protected override void OnFrame()
+    protected override void OnUpdate()
     {
         if (GameManager.IsGamePaused())
         {

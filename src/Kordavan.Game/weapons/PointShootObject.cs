@@ -17,9 +17,9 @@ public class PointShootObject : ShootObjectBase
         _launchFrame = Time.FrameCount;
     }
 
-    protected override void OnFrame()
+    protected override void OnUpdate()
     {
-        base.OnFrame();
+        base.OnUpdate();
         if (_pendingAim == null || Time.FrameCount <= _launchFrame) return;
         var aim = _pendingAim;
         _pendingAim = null;

@@ -212,16 +212,16 @@ public sealed class AimMarkerTests : IDisposable
     {
         Manager();
         var m = AimMarkerManager.ShowAimMarker(new CircleAimMarkerOption { radius = 1f, duration = 0.1f }, Vector3.Zero)!;
-        int showing = m.ShowCount;
+        int showing = m.Showing;
         host.StepSeconds(0.2f);
         Assert.True(InPool(m));
         var again = AimMarkerManager.ShowAimMarker(new CircleAimMarkerOption { radius = 1f, duration = 3f }, Vector3.Zero)!;
         Assert.Same(m, again);
-        Assert.Equal(showing + 1, again.ShowCount);
+        Assert.Equal(showing + 1, again.Showing);
         again.DisableImmediately(showing);
         host.StepFrames(3);
         Assert.False(InPool(again));
-        again.DisableImmediately(again.ShowCount);
+        again.DisableImmediately(again.Showing);
         host.Step();
         Assert.True(InPool(again));
     }

@@ -41,7 +41,7 @@ public class AimMarkerBase : Component
     public float FillProgress { get => _fillProgress; set => SetFillProgress(value); }
 
     /// <summary>Rises at every <c>Show</c>; a dismissal made for an earlier showing names an older value.</summary>
-    public int ShowCount => _showCount;
+    public int Showing => _showCount;
 
     /// <summary>Whether the end of life is pending (false while held or once gone).</summary>
     public bool IsDisablePending => _delayDisable.IsRunning;
@@ -169,7 +169,7 @@ public class AimMarkerBase : Component
         else RunCallback();
     }
 
-    /// <summary>Dismisses the marker only while it is still the showing <paramref name="showCount"/>.</summary>
+    /// <summary>Dismisses the marker only while it is still the showing <paramref name="showCount"/> (see <see cref="Showing"/>).</summary>
     public void DisableImmediately(int showCount)
     {
         if (showCount == _showCount) DisableImmediately();
