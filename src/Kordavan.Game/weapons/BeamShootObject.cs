@@ -148,7 +148,10 @@ public class BeamShootObject : ShootThroughShootObject
     public override void HitCollider(Collider? col, bool ignoreAOE)
     {
         base.HitCollider(col, ignoreAOE);
-        if (!col.Exists() || col.Object.Layer != Skar.ShootObjectLayer) return;
+        if (!col.Exists()) return;
+        // The beam never ends at a hit: the build's object goes where it first touched, once per flight.
+        SpawnRuntimeObjectUponDestroy(col.Object.Transform.Position, col.Object.Transform.Rotation);
+        if (col.Object.Layer != Skar.ShootObjectLayer) return;
         var other = col.Object.GetComponent<ShootObjectBase>();
         if (other.Exists()) other.ShowHitEffect();
     }

@@ -123,6 +123,23 @@ public sealed class BeamTests : IDisposable
     }
 
     [Fact]
+    public void The_build_s_object_is_left_once_per_flight_where_the_beam_first_touched()
+    {
+        var player = UnitFixture.Player("p", new Vector3(-30f, 0f, 0f));
+        var leave = new SceneObject("test/beam_left");
+        leave.SetActive(false);
+        leave.AddComponent<ShootObjectBase>().maxLifeTime = 30f;
+        player.perk!.shootObjectStatG.objectPrefabUponDestroy = leave;
+        var t = Target(4f);
+        var b = Beam();
+        b.Shoot(Skar.PlayerLayer, 20f, null, new AttackInstance(player, new AttackStats { damageMin = 1f, damageMax = 1f }), null);
+        host.StepSeconds(0.9f);
+        Assert.True(t.taken.Count > 1);
+        var left = Assert.Single(ObjectPoolManager.GetPool(leave)!.activeList);
+        Assert.Equal(t.Transform.Position, left.Transform.Position);
+    }
+
+    [Fact]
     public void Split_children_start_at_the_beam_end()
     {
         Wall(new Vector3(0f, 0.5f, 7f), new Vector3(4f, 1f, 1f));
