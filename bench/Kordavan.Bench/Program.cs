@@ -144,6 +144,12 @@ if (args.Length > 0 && args[0] == "spawners")
     SpawnerScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
     return;
 }
+// "special-shots" runs missiles, shells, beams and markers in steady flight the same way.
+if (args.Length > 0 && args[0] == "special-shots")
+{
+    SpecialShotsScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
+    return;
+}
 // "maps [seeds]" builds every stage map over the seeds: blueprint, build layers, navigation, longest spread frame.
 if (args.Length > 0 && args[0] == "maps")
 {

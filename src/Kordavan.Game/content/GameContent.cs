@@ -72,6 +72,9 @@ public static class GameContent
         ConfigAssets.RegisterType<WeaponNumbers>(WeaponNumbers.Folder + "*");
         ShotTemplates.Register();
         WeaponTemplates.Register();
+        AimMarkerTemplates.Register();
+        SpecialShotTemplates.Register();
+        WeaponEntryTemplates.Register();
         PassivitySprites.Register();
         UnitTemplates.Register();
         AbilityTemplates.Register();

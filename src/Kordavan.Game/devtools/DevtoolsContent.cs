@@ -16,6 +16,7 @@ public static class DevtoolsContent
         DevScenes.Register(UnitCheckScene.Name, UnitCheckScene.Title, UnitCheckScene.Build);
         DevScenes.Register(AbilityCheckScene.Name, AbilityCheckScene.Title, AbilityCheckScene.Build);
         DevScenes.Register(AiSandboxScene.Name, AiSandboxScene.Title, AiSandboxScene.Build);
+        SpecialLabScenes.Register();
         DevScenes.Register(IconSheetScene.Name, IconSheetScene.Title, IconSheetScene.Build);
         StageRulesCheckScene.Register();
         EconomyCheckScene.Register();

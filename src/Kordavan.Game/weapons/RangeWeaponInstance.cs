@@ -356,7 +356,7 @@ public class RangeWeaponInstance : WeaponInstance
             int showing = marker.Showing;
             so.destroyCallBack += () =>
             {
-                if (marker.Exists() && marker.Showing == showing) marker.DisableImmediately();
+                if (marker.Exists()) marker.DisableImmediately(showing);
             };
         }
         return marker;

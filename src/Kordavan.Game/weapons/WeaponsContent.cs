@@ -10,5 +10,7 @@ public static class WeaponsContent
         ConfigAssets.RegisterType<WeaponDB>(WeaponDB.AssetName);
         ConfigAssets.RegisterType<WeaponGroupConfig>(WeaponGroupConfig.AssetName);
         ConfigAssets.RegisterType<WeaponSO>(WeaponSO.AssetPattern);
+        ConfigAssets.RegisterType<AimMarkerConfig>(AimMarkerConfig.AssetName);
+        foreach (var name in SpecialShotConfig.Names) ConfigAssets.RegisterType<SpecialShotConfig>(SpecialShotConfig.Folder + name);
     }
 }
