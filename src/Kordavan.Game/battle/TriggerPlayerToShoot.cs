@@ -80,6 +80,8 @@ public class TriggerPlayerToShoot : Trigger
 
         if (!shootObject.Exists()) yield break;
         if (!shootObject!.Object.ActiveSelf) shootObject.Object.SetActive(true);
+        // The shot flies on its own: the trap's removal after firing must not take it along.
+        if (shootObject.Transform.Parent != null) shootObject.Object.SetParent(null, keepWorld: true);
         shootObject.Shoot(HostileSourceLayer, attackRange, Transform, attack, aim);
         Triggered();
     }
