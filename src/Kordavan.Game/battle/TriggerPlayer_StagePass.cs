@@ -96,9 +96,8 @@ public class TriggerPlayer_StagePass : Trigger
         if (!gObject.Exists()) return;
         var target = gObject!;
         _effects.Clear();
+        // The effects of active objects: an idle spawn effect switches itself off, yet it is the one to play.
         target.GetComponentsInChildren(_effects);
-        for (int i = _effects.Count - 1; i >= 0; i--)
-            if (!_effects[i].IsActiveAndEnabled) _effects.RemoveAt(i);
         UnitSpawnEffect.StartEffect(_effects, () =>
         {
             if (target.Exists()) target.SetActive(false);

@@ -90,11 +90,11 @@ public static class LevelPropTemplates
         ps.Looping = true;
         ps.StartLifetime = 0.9f;
         ps.StartSpeed = 2.5f;
-        ps.StartSize = 0.25f;
+        ps.StartSize = 0.45f;
         ps.StartColor = n.ringColor;
         ps.GravityModifier = -0.6f;
         ps.RateOverTime = 60f;
-        ps.Bursts.Add(new ParticleBurst(0f, 40));
+        ps.Bursts.Add(new ParticleBurst(0f, 60));
         ps.Shape = ParticleShape.Circle;
         ps.ShapeRadius = n.ringRadius;
         ps.ColorOverLifetime = true;

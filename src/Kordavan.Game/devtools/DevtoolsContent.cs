@@ -21,6 +21,7 @@ public static class DevtoolsContent
         BattleUiCheckScene.Register();
         WeaponLabScene.Register();
         TankCheckScene.Register();
+        LevelPropsCheckScene.Register();
         DevScenes.Register(SpawnerSandboxScene.Name, SpawnerSandboxScene.Title, SpawnerSandboxScene.Build);
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Kordavan.Engine;
 using Kordavan.Engine.Hosting;
+using Kordavan.Engine.Rendering;
 using Kordavan.Game.Battle;
+using Kordavan.Game.Content;
 using Kordavan.Game.Framework;
 using Kordavan.Game.Units;
 
@@ -80,6 +82,22 @@ public sealed class StagePassTests : IDisposable
         Assert.Equal(3, StageDataManager.GetCurrentStage());
         Assert.Equal(new[] { "passed" }, heard);
         Assert.True(portal.Object.Exists());
+    }
+
+    [Fact]
+    public void A_tank_with_a_spawn_effect_dissolves_before_it_is_deactivated()
+    {
+        Run();
+        var model = new SceneObject("Model", main.Transform);
+        ModelBuilder.AddPart(model.Transform, "Hull", PrimitiveKind.Box, Vector3.Zero, Vector3.Zero, Vector3.One, new Material(Look.Lit, Color.White, "Hull"));
+        var effect = SpawnLooks.AddSpawnEffect(model);
+        host.Step();
+        Portal();
+        TriggerFixture.PhysicsStep(host);
+        Assert.True(main.Object.ActiveSelf);
+        Assert.True(effect.Enabled);
+        host.StepSeconds(1.5f);
+        Assert.False(main.Object.ActiveSelf);
     }
 
     [Fact]
