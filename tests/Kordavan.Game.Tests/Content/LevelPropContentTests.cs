@@ -33,6 +33,20 @@ public sealed class LevelPropContentTests : IDisposable
         Assert.Equal(0, StageFixture.Logged(LogLevel.Warning, TriggerPlayer_StagePass.DestroyFlagWarning));
     }
 
+    [Theory]
+    [InlineData("tank3")]
+    [InlineData("enemy_melee")]
+    [InlineData("enemy_ranged")]
+    [InlineData("enemy_turret")]
+    [InlineData("boss_tank")]
+    public void Unit_templates_keep_their_body_collider_on_the_units_own_object(string key)
+    {
+        var root = Catalogue.LoadTemplate(key)!;
+        Assert.NotNull(root.GetComponent<Kordavan.Game.Units.Unit>());
+        Assert.NotNull(root.GetComponent<Collider>());
+        Assert.NotNull(root.GetComponent<RigidBody>());
+    }
+
     [Fact]
     public void The_props_carry_their_parts_the_trap_its_projectile_on_a_child()
     {
