@@ -4,6 +4,7 @@ using Kordavan.Engine.Hosting;
 using Kordavan.Game.Battle;
 using Kordavan.Game.Content;
 using Kordavan.Game.Tests.Battle;
+using Kordavan.Game.Units;
 using Kordavan.Game.Weapons;
 
 namespace Kordavan.Game.Tests.Content;
@@ -63,5 +64,26 @@ public sealed class LevelPropContentTests : IDisposable
         Assert.True(trap.aimMarkAgent!.settings.enabled);
         Assert.Equal(1f, trap.delayToShoot);
         Assert.True(trap.attackStats!.damageMax > 0f);
+    }
+
+    [Fact]
+    public void The_portal_template_stops_and_dissolves_the_main_tank_and_both_officers()
+    {
+        var scene = host;
+        Scenes.Load(Kordavan.Game.Devtools.TankCheckScene.Name);
+        scene.StepSeconds(1f);
+        var main = GameManager.GetMainPlayer()!;
+        var officers = new[] { UnitPlayerManager.GetWingManByIndex(0)!.self!, UnitPlayerManager.GetWingManByIndex(1)!.self! };
+        var portal = Objects.Instantiate(Catalogue.LoadTemplate(LevelPropTemplates.Portal)!, main.Transform.Position, System.Numerics.Quaternion.Identity)!
+            .GetComponent<TriggerPlayer_StagePass>()!;
+        scene.StepFrames(2);
+        Assert.True(portal.Entered);
+        Assert.False(portal.gate!.ActiveSelf);
+        Assert.All(officers, o => Assert.Equal(0f, o.moveSpeed));
+        Assert.Equal(0f, main.moveSpeed);
+        // The tank templates carry no spawn effect yet, so they go at once rather than dissolving.
+        scene.StepSeconds(1.5f);
+        Assert.False(main.Object.ActiveSelf);
+        Assert.All(officers, o => Assert.False(o.Object.ActiveSelf));
     }
 }
