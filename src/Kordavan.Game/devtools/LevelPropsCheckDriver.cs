@@ -2,6 +2,8 @@ using System.Numerics;
 using Kordavan.Engine;
 using Kordavan.Game.Battle;
 using Kordavan.Game.Content;
+using Kordavan.Game.Framework;
+using Kordavan.Game.Home;
 using Kordavan.Game.Units;
 
 namespace Kordavan.Game.Devtools;
@@ -22,6 +24,8 @@ public class LevelPropsCheckDriver : Component
     {
         GameManager.ResumeGame();
         GameManager.SetMainPlayer(tank);
+        // Reloaded through the portal's loading dialog: the check is ready, so the dialog may close.
+        EventManager.Broadcast(GameUIEvent.MatchingEnd);
         _timer.Start(PropsAt);
     }
 
