@@ -84,6 +84,18 @@ if (args.Length > 0 && args[0] == "units")
     UnitsScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
     return;
 }
+// "abilities [frames]" steps a tank with a timer ability, a turret and a drone against 50 enemies.
+if (args.Length > 0 && args[0] == "abilities")
+{
+    AbilityScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 1800);
+    return;
+}
+// "overlays [frames]" steps 300 units with their overlays, then with rebinding, then with a stream of hits.
+if (args.Length > 0 && args[0] == "overlays")
+{
+    OverlayScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+    return;
+}
 // "motion [frames]" steps 200 moving, aiming units with cooling and reloading groups, then prices a fire request.
 if (args.Length > 0 && args[0] == "motion")
 {

@@ -70,6 +70,15 @@ public sealed class FloatingTextLayer : Component
         }
     }
 
+    /// <summary>The pop's scale at share <paramref name="t"/> of the lifetime: from the style's pop to 1, out-quad.</summary>
+    internal static float PopScale(FloatingTextStyle style, float t)
+    {
+        if (style.pop == 1f || !(style.popTime > 0f) || t >= style.popTime) return 1f;
+        float k = t / style.popTime;
+        k = 1f - (1f - k) * (1f - k);
+        return style.pop + (1f - style.pop) * k;
+    }
+
     void Place(Entry e)
     {
         float t = e.Style.lifetime > 0f ? Math.Clamp(e.Age / e.Style.lifetime, 0f, 1f) : 1f;
@@ -77,6 +86,7 @@ public sealed class FloatingTextLayer : Component
         var screen = cam != null ? cam.WorldToScreenPoint(e.World) : new Vector3(e.World.X, e.World.Y, 1f);
         bool visible = screen.Z > 0f;
         e.Text.Transform.Position = new Vector3(screen.X, screen.Y + e.Style.rise * t, 0f);
+        e.Text.Transform.LocalScale = new Vector3(PopScale(e.Style, t));
         e.Text.Color = e.Color.WithAlpha(visible ? e.Color.A * (1f - t * t) : 0f);
     }
 }

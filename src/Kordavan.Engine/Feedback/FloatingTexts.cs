@@ -11,6 +11,7 @@ namespace Kordavan.Engine.Feedback;
 /// </summary>
 public static class FloatingTexts
 {
+    /// <summary>The default order; content/RenderSettings.json "floatingTextSortingOrder" sets the one used.</summary>
     public const int SortingOrder = 30000;
     static FloatingTextLayer? layer;
 
@@ -30,7 +31,7 @@ public static class FloatingTexts
     {
         if (layer == null || !layer.IsAlive)
         {
-            var canvas = UiFactory.CreateCanvas("FloatingTexts", SortingOrder);
+            var canvas = UiFactory.CreateCanvas("FloatingTexts", RenderConfig.Current.floatingTextSortingOrder);
             layer = canvas.Object.AddComponent<FloatingTextLayer>();
         }
         layer.Add(text ?? "", world, StyleOf(channel), color);

@@ -36,6 +36,8 @@ public sealed class RenderConfig
 
     /// <summary>Floating-text styles by channel; a channel past the end uses the last.</summary>
     public List<Feedback.FloatingTextStyle> floatingTextStyles = new();
+    /// <summary>The floating texts' canvas order: a game keeps it below its dialog canvases, so a dialog opened while numbers rise covers them.</summary>
+    public int floatingTextSortingOrder = Feedback.FloatingTexts.SortingOrder;
 
     static RenderConfig? current;
 

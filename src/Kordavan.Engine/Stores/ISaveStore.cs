@@ -29,6 +29,16 @@ public interface ISaveStore
     /// <summary>Writes the whole cache out atomically. False (with an error logged) when the write failed; the changes are then kept.</summary>
     bool StoreCachedFile();
 
+    /// <summary>
+    /// Holds back every <see cref="StoreCachedFile"/> until the returned scope (and every scope
+    /// around it) is disposed; the outermost end then writes the whole cache once, if anything
+    /// asked to be written. Lets a claim, its payment and its record reach the disk together.
+    /// </summary>
+    IDisposable BeginWriteScope();
+
+    /// <summary>A write scope is open.</summary>
+    bool InWriteScope { get; }
+
     /// <summary>Removes the save file and its backup, and empties the cache.</summary>
     void DeleteFile();
 

@@ -28,6 +28,8 @@ public class SaveStore : ISaveStore
     readonly ArrayBufferWriter<byte> buffer = new(4096);
     Utf8JsonWriter? writer;
     string? failedKey;
+    int scopeDepth;
+    bool storeHeld;
 
     public SaveStore(string folder) : this(new DiskStoreFolder(folder)) { }
 
@@ -111,7 +113,47 @@ public class SaveStore : ISaveStore
         lock (gate)
         {
             EnsureCached();
+            if (scopeDepth > 0)
+            {
+                storeHeld = true;
+                return true;
+            }
             return WriteOut("");
+        }
+    }
+
+    public bool InWriteScope
+    {
+        get { lock (gate) return scopeDepth > 0; }
+    }
+
+    public IDisposable BeginWriteScope()
+    {
+        lock (gate) scopeDepth++;
+        return new WriteScope(this);
+    }
+
+    void EndWriteScope()
+    {
+        lock (gate)
+        {
+            if (scopeDepth == 0) return;
+            scopeDepth--;
+            if (scopeDepth > 0 || !storeHeld) return;
+            storeHeld = false;
+            WriteOut(" at the end of a write scope");
+        }
+    }
+
+    sealed class WriteScope(SaveStore store) : IDisposable
+    {
+        bool ended;
+
+        public void Dispose()
+        {
+            if (ended) return;
+            ended = true;
+            store.EndWriteScope();
         }
     }
 
@@ -150,6 +192,7 @@ public class SaveStore : ISaveStore
     {
         lock (gate)
         {
+            storeHeld = false;
             entries.Clear();
             changed = false;
             cached = true;

@@ -8,5 +8,7 @@ public static class BattleUiContent
     public static void Register()
     {
         ConfigAssets.RegisterType<BattleUiConfig>(BattleUiConfig.AssetName);
+        ConfigAssets.RegisterType<BattleOverlaySettings>(BattleOverlaySettings.AssetName);
+        ConfigAssets.RegisterType<CardScreensConfig>(CardScreensConfig.AssetName);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kordavan.Engine;
 using Kordavan.Engine.Ui;
 
@@ -35,5 +36,18 @@ public class UIButton : UIObject
                 case "DisableHighlight": imgDisHighlight = child.GetComponent<Image>(); break;
             }
         }
+    }
+
+    public static new UIButton Clone(SceneObject srcObj, string name, Vector3 posOffset) => new(UI.Clone(srcObj, name, posOffset));
+
+    /// <summary>Showing clears the hover and disabled highlights first; hiding only hides the root.</summary>
+    public void SetActive(bool flag)
+    {
+        if (flag)
+        {
+            if (imgHoverHighlight.Exists()) imgHoverHighlight!.Object.SetActive(false);
+            if (imgDisHighlight.Exists()) imgDisHighlight!.Object.SetActive(false);
+        }
+        rootObj?.SetActive(flag);
     }
 }

@@ -145,7 +145,7 @@ public class UIMainControl : Component
     {
         if (PerkMenu() is not { } menu) return;
         if (IsPlaying()) _ShowLevelPerkMenu();
-        else if (GameManager.IsGamePaused() && menu.IsOn()) CloseLevelPerkMenu();
+        else if (GameManager.IsGamePaused() && UILevelPerkMenu.IsOn()) CloseLevelPerkMenu();
     }
 
     public static void ShowLevelPerkMenu() => Require(nameof(ShowLevelPerkMenu))?._ShowLevelPerkMenu();
@@ -162,7 +162,7 @@ public class UIMainControl : Component
 
     public static void CloseLevelPerkMenu()
     {
-        if (Require(nameof(CloseLevelPerkMenu)) is not { } c || PerkMenu() is not { } menu || !menu.IsOn()) return;
+        if (Require(nameof(CloseLevelPerkMenu)) is not { } c || PerkMenu() is not { } menu || !UILevelPerkMenu.IsOn()) return;
         c.StartRoutine(c._CloseLevelPerkMenu(menu));
     }
 

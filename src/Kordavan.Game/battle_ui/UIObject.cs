@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kordavan.Engine;
 using Kordavan.Engine.Ui;
 
@@ -11,6 +12,7 @@ public class UIObject
     public Image? imgRoot;
     public Image? imgIcon;
     public Text? label;
+    public UIItemCallback? itemCallback;
 
     public UIObject() { }
 
@@ -32,5 +34,18 @@ public class UIObject
             if (child.Name == "Image") imgIcon = child.GetComponent<Image>();
             else if (child.Name == "Text") label = child.GetComponent<Text>();
         }
+    }
+
+    public static UIObject Clone(SceneObject srcObj, string name, Vector3 posOffset) => new(UI.Clone(srcObj, name, posOffset));
+
+    public void SetCallback(UIItemCallback.Callback? enter, UIItemCallback.Callback? exit,
+        UIItemCallback.CallbackInputDependent? down, UIItemCallback.CallbackInputDependent? up)
+    {
+        if (rootObj == null) return;
+        itemCallback = rootObj.AddComponent<UIItemCallback>();
+        itemCallback.SetEnterCallback(enter);
+        itemCallback.SetExitCallback(exit);
+        itemCallback.SetDownCallback(down);
+        itemCallback.SetUpCallback(up);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kordavan.Engine;
+using Kordavan.Engine.Feedback;
 using Kordavan.Engine.Ui;
 using Kordavan.Game.BattleUi;
 using Kordavan.Game.Framework;
@@ -9,11 +10,16 @@ namespace Kordavan.Game.Content;
 /// <summary>
 /// Adds a battle scene's UI: one screen canvas at the 1080×1920 reference, below the dialog
 /// canvases, holding in draw order the controller, the heads-up display, the pause panel and the
-/// game-over panel. Switches and numbers from content/BattleUiConfig.json.
+/// game-over panel; beside it the world-space canvas of the unit overlays, the floating numbers'
+/// players and the hit flash. Switches and numbers from content/BattleUiConfig.json and
+/// content/BattleOverlaySettings.json.
 /// </summary>
 public static class BattleUiBuilder
 {
     public const string CanvasName = "BattleUiCanvas";
+    public const string OverlayCanvasName = "UnitOverlayCanvas";
+    /// <summary>Overlay canvas units per metre.</summary>
+    public const float OverlayUnitsPerMetre = 100f;
     /// <summary>Below the dialogs' <see cref="DialogCanvasTemplate.SortingOrder"/>.</summary>
     public const int SortingOrder = 10;
     public const string SettlementView = "SettlementView";
@@ -50,13 +56,89 @@ public static class BattleUiBuilder
         var templates = new SceneObject("Templates", canvas.Transform, rect: true);
         templates.SetActive(false);
 
+        var overlays = BattleOverlaySettings.Load();
+        UnitOverlays(parent);
+        TextOverlays(canvas.Transform, overlays);
+        HitFlash(canvas.Transform, overlays);
         Hud(canvas.Transform, config);
+        Messages(canvas.Transform);
         PauseMenu(canvas.Transform, templates.Transform);
         GameOver(canvas.Transform);
         // The templates' holder stays last and inactive: it draws nothing.
         templates.Transform.SetAsLastSibling();
         canvas.Object.SetActive(true);
         return control;
+    }
+
+    // ---- unit overlays, floating numbers, hit flash, messages ----
+
+    static void UnitOverlays(Transform? parent)
+    {
+        var canvas = UiFactory.CreateCanvas(OverlayCanvasName, 0, parent);
+        canvas.Object.SetActive(false);
+        canvas.RenderMode = RenderMode.World;
+        if (canvas.Object.GetComponent<CanvasScaler>() is { } scaler) scaler.Enabled = false;
+        canvas.Transform.LocalScale = new Vector3(1f / OverlayUnitsPerMetre);
+        var holder = new SceneObject("UIOverlayManager", canvas.Transform, rect: true);
+        var manager = holder.AddComponent<UIOverlayManager>();
+        manager.playerOnly = false;
+        manager.uiOverlay = Catalogue.LoadTemplate(UnitOverlayTemplates.PlayerKey);
+        manager.uiOverlayAI = Catalogue.LoadTemplate(UnitOverlayTemplates.EnemyKey);
+        canvas.Object.SetActive(true);
+    }
+
+    static void TextOverlays(Transform canvas, BattleOverlaySettings settings)
+    {
+        var root = new SceneObject("UITextOverlay", canvas, rect: true);
+        var text = root.AddComponent<UITextOverlay>();
+        text.screenOffset = settings.textScreenOffset;
+        text.damageFeedbacks = TextPlayer(root.Transform, "DamageFeedbacks", settings.damageChannel);
+        text.criticalFeedbacks = TextPlayer(root.Transform, "CriticalFeedbacks", settings.criticalChannel);
+        text.recoveryFeedbacks = TextPlayer(root.Transform, "RecoveryFeedbacks", settings.recoveryChannel);
+    }
+
+    static FeedbackPlayer TextPlayer(Transform parent, string name, int channel)
+    {
+        var player = new SceneObject(name, parent).AddComponent<FeedbackPlayer>();
+        player.Steps.Add(new FloatingTextStep { Label = name, Channel = channel });
+        return player;
+    }
+
+    // Under the heads-up display, over the battle; it takes no taps.
+    static void HitFlash(Transform canvas, BattleOverlaySettings settings)
+    {
+        var image = UiFactory.CreateImage(canvas, "UIPlayerHitEffect", Sprites.White, settings.flashColor.WithAlpha(0f), Vector2.Zero);
+        image.PointerTarget = false;
+        ((RectTransform)image.Transform).Stretch();
+        image.Object.AddComponent<ScreenFlashOverlay>().Channel = settings.flashChannel;
+        var hit = image.Object.AddComponent<UIPlayerHitEffect>();
+        hit.flash.Color = settings.flashColor;
+        hit.flash.Alpha = settings.flashAlpha;
+        hit.flash.FlashDuration = settings.flashDuration;
+        hit.flash.FlashId = settings.flashId;
+        hit.flash.Channel = settings.flashChannel;
+    }
+
+    static readonly Color MessageBacking = new(0f, 0f, 0f, 0.55f);
+
+    // Scaled by 3, so the stack's 20-unit steps are 60 reference pixels and a 48-pixel line fits in each.
+    static void Messages(Transform canvas)
+    {
+        var root = new SceneObject("UIMessage", canvas, rect: true);
+        var rect = (RectTransform)root.Transform;
+        rect.SizeDelta = new Vector2(300f, 18f);
+        rect.LocalScale = new Vector3(3f);
+        var panel = root.AddComponent<UIMessage>();
+        var template = UiFactory.CreatePanel(rect, "MessageTemplate", MessageBacking, Vector2.Zero);
+        template.PointerTarget = false;
+        var t = (RectTransform)template.Transform;
+        t.Stretch();
+        // Above the middle of the screen, clear of the tank and the heads-up display.
+        t.AnchoredPosition = new Vector2(0f, 150f);
+        var label = UiFactory.CreateLabel(t, "", 15f, Color.White);
+        label.Object.Name = "Text";
+        label.PointerTarget = false;
+        panel.msgObj = template.Object;
     }
 
     // ---- heads-up display ----

@@ -73,9 +73,14 @@ public static class GameContent
         WeaponTemplates.Register();
         PassivitySprites.Register();
         UnitTemplates.Register();
+        AbilityTemplates.Register();
         PlayerTankTemplates.Register();
+        UnitOverlayTemplates.Register();
         StageMarkTemplates.Register();
         HomeDialogTemplates.Register();
+        EconomyDialogTemplates.Register();
+        ChestModels.Register();
+        CardScreenTemplates.Register();
         // After the loading scenes, whose placeholder it replaces.
         HomeScene.Register();
         HomeSceneH.Register();

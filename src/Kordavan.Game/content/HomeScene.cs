@@ -212,7 +212,10 @@ public static class HomeScene
         // Side buttons: the settings with their dot, VIP, chips, gift codes.
         var left = new Vector2(0f, 1f);
         var setting = HomeUi.Button(page, "SettingButton", "设置", HomeUi.Band, left, new Vector2(100, -80), new Vector2(150, 110), 40);
-        HomeUi.Dot(setting.Transform, "HomeSetting").SetActive(false);
+        var settingDot = HomeUi.Dot(setting.Transform, "HomeSetting");
+        settingDot.SetActive(false);
+        var homeSetting = setting.Object.AddComponent<HomeSetting>();
+        homeSetting.redDot = settingDot;
         setting.OnClick.Bind(play, p => p.OpenSettingView());
         HomeUi.Button(page, "VipButton", "VIP", HomeUi.Band, left, new Vector2(100, -230), new Vector2(150, 110), 44)
             .OnClick.Bind(play, p => p.OpenVipView());
@@ -264,7 +267,9 @@ public static class HomeScene
         hurdle.Stretch();
         play.changePanelHurdle = hurdle.Object;
         play.settingPanel = BuildSettingPanel(page, play, shell.TopData.Object);
-        play.settingPanel.GetComponent<SettingView>()!.changePanelHurdle = hurdle.Object;
+        var settingView = play.settingPanel.GetComponent<SettingView>()!;
+        settingView.changePanelHurdle = hurdle.Object;
+        settingView.homeSetting = homeSetting;
         return play;
     }
 
@@ -322,11 +327,22 @@ public static class HomeScene
         columnRect.AnchoredPosition = new Vector2(0, TopBarHeight * 0.5f);
         var up = new Vector2(0.5f, 1f);
         HomeUi.Label(column.Transform, "Title", "设置", 64, HomeUi.Gold, up, new Vector2(0, -110), new Vector2(500, 90));
-        HomeUi.Label(column.Transform, "Hint", "签到与每日任务即将开放", 36, HomeUi.Dim, up, new Vector2(0, -200), new Vector2(500, 60));
+        var view = panel.Object.AddComponent<SettingView>();
+        view.maskObject = backdrop.Object;
+        view.signViewTemplate = new AssetRef("SignView");
+        view.achievementViewTemplate = new AssetRef("AchievementView");
+        view.setViewTemplate = new AssetRef(SetView.Key);
+        var sign = HomeUi.Button(column.Transform, "SignButton", "每日签到", HomeUi.Page, up, new Vector2(0, -260), new Vector2(440, 120), 46);
+        sign.OnClick.Bind(view, v => v.OpenSignView());
+        view.signRedDot = HomeUi.Dot(sign.Transform, "SignRedDot");
+        var task = HomeUi.Button(column.Transform, "AchievementButton", "每日任务", HomeUi.Page, up, new Vector2(0, -410), new Vector2(440, 120), 46);
+        task.OnClick.Bind(view, v => v.OpenAchievementView());
+        view.achievementRedDot = HomeUi.Dot(task.Transform, "AchievementRedDot");
+        HomeUi.Button(column.Transform, "SetButton", "设置", HomeUi.Page, up, new Vector2(0, -560), new Vector2(440, 120), 46)
+            .OnClick.Bind(view, v => v.OpenSetView());
         HomeUi.Button(column.Transform, "CloseSettingButton", "返回", HomeUi.Blue, new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(300, 100), 44)
             .OnClick.Bind(play, p => p.CloseSettingView());
 
-        var view = panel.Object.AddComponent<SettingView>();
         view.topDataRoot = topBar;
         panel.Object.SetActive(false);
         return panel.Object;

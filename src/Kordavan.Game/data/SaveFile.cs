@@ -44,6 +44,12 @@ public static class SaveFile
         return Storage.Save.StoreCachedFile();
     }
 
+    /// <summary>
+    /// Every write-out inside the scope waits for its end, where the cache is written once. Wrap
+    /// a claim, payment or unlock whose parts must reach the disk together.
+    /// </summary>
+    public static IDisposable BeginWriteScope() => Storage.Save.BeginWriteScope();
+
     /// <summary>Saves into the cache and writes the file out at once.</summary>
     public static bool SaveAndStore<T>(string key, T value)
     {

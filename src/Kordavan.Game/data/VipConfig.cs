@@ -25,10 +25,7 @@ public sealed class VipConfig : ScriptableObjectSingtonWithList<VipConfig, VipCo
     /// <summary>The bonus at <paramref name="level"/>: levels above the list keep its last amount; level 0 or lower and a type without an item give 0.</summary>
     public static int GetBonusByType(VipBonusType type, int level)
     {
-        var item = Instance.GetItem(type);
-        if (item == null) return 0;
-        int i = Math.Min(level, item.bonusAmount.Count) - 1;
-        return i >= 0 ? item.bonusAmount[i] : 0;
+        return Instance.GetItem(type)?.GetBonus(level) ?? 0;
     }
 
     public static int GetBonusNextLevel(VipBonusType type) => GetBonusByType(type, GamePlayerData.GetVipLevel() + 1);

@@ -3,9 +3,11 @@ using Kordavan.Engine;
 using Kordavan.Engine.Rendering;
 using Kordavan.Engine.Ui;
 using Kordavan.Game.Battle;
+using Kordavan.Game.BattleUi;
 using Kordavan.Game.Content;
 using Kordavan.Game.Data;
 using Kordavan.Game.Growth;
+using Kordavan.Game.Units;
 
 namespace Kordavan.Game.Devtools;
 
@@ -32,6 +34,23 @@ public static class BattleUiCheckScene
         ("pause", "暂停"),
         ("won", "胜利"),
         ("lost", "失败"),
+        ("overlays", "血条"),
+        ("messages", "消息"),
+        ("draw0", "抽卡0级"),
+        ("draw3", "抽卡3级"),
+        ("result", "卡牌结果"),
+        ("perk", "属性"),
+        ("drawtip", "卡牌说明"),
+    };
+
+    /// <summary>The perk menu state's tab buttons.</summary>
+    [StaticCache("a fixed table of the perk menu's tab types")]
+    public static readonly (UILevelPerkMenu.PerkTabType Type, string Caption)[] PerkTabs =
+    {
+        (UILevelPerkMenu.PerkTabType.Item, "格子"),
+        (UILevelPerkMenu.PerkTabType.LevelList, "等级表"),
+        (UILevelPerkMenu.PerkTabType.RepeatableList, "解锁表"),
+        (UILevelPerkMenu.PerkTabType.None, "仅属性"),
     };
 
     // Set once the scene has been allowed in this run: its own save does not refuse it again.
@@ -79,14 +98,22 @@ public static class BattleUiCheckScene
         control.playerLife = state == "hud" ? 2 : 3;
         control.enableTimer = state == "hud";
         control.timerDuration = 185f;
+        control.drawCardDialog = new AssetRef(CardScreenTemplates.DrawCardDialogKey);
+        control.selectCardResultDialog = new AssetRef(CardScreenTemplates.SelectCardResultDialogKey);
         gm.SetActive(true);
 
-        var tank = Tank(state);
-        Enemy("敌人一", new Vector3(-4f, 0f, 6f));
-        Enemy("敌人二", new Vector3(3.5f, 0f, 7.5f));
-        Enemy("敌人三", new Vector3(5f, 0f, 2f));
+        BattleUiCheckTank? tank = null;
+        if (state == "overlays") BattleUiCheckOverlays.Build();
+        else
+        {
+            tank = Tank(state);
+            Enemy<UnitCheckUnit>("敌人一", new Vector3(-4f, 0f, 6f), 300f);
+            Enemy<UnitCheckUnit>("敌人二", new Vector3(3.5f, 0f, 7.5f), 300f);
+            Enemy<UnitCheckUnit>("敌人三", new Vector3(5f, 0f, 2f), 300f);
+        }
         BattleCameraTemplate.AddTo();
         BattleUiBuilder.AddTo();
+        if (state == "messages") BattleUiCheckOverlays.Messages(tank!);
 
         var driver = new SceneObject("BattleUiCheckDriver").AddComponent<BattleUiCheckDriver>();
         driver.state = state;
@@ -111,12 +138,7 @@ public static class BattleUiCheckScene
     {
         var o = new SceneObject("玩家坦克");
         o.SetActive(false);
-        o.Layer = Skar.PlayerLayer;
-        var hull = new Material(Look.Unit, PlayerHull, "PlayerHull");
-        ModelBuilder.AddPart(o.Transform, "车身", PrimitiveKind.Box, new Vector3(0f, 0.45f, 0f), Vector3.Zero, new Vector3(1.6f, 0.7f, 2.2f), hull);
-        var turret = ModelBuilder.AddPart(o.Transform, "炮塔", PrimitiveKind.Cylinder, new Vector3(0f, 1f, 0f), Vector3.Zero, new Vector3(1f, 0.4f, 1f), hull);
-        ModelBuilder.AddPart(turret.Transform, "炮管", PrimitiveKind.Box, new Vector3(0f, 0f, 1f), Vector3.Zero, new Vector3(0.25f, 0.25f, 1.4f), hull);
-        o.AddComponent<SphereCollider>().Radius = 1f;
+        var turret = PlayerModel(o, PlayerHull);
         var progress = o.AddComponent<PlayerProgression>();
         progress.resetOnStart = false;
         progress.stats = ConfigAssets.Load<LevelProgressionStats>(LevelProgressionStats.AssetName);
@@ -130,7 +152,19 @@ public static class BattleUiCheckScene
         return tank;
     }
 
-    static void Enemy(string name, Vector3 position)
+    /// <summary>A player tank's model and collider on <paramref name="o"/>; answers the turret.</summary>
+    internal static SceneObject PlayerModel(SceneObject o, Color colour)
+    {
+        o.Layer = Skar.PlayerLayer;
+        var hull = new Material(Look.Unit, colour, "PlayerHull");
+        ModelBuilder.AddPart(o.Transform, "车身", PrimitiveKind.Box, new Vector3(0f, 0.45f, 0f), Vector3.Zero, new Vector3(1.6f, 0.7f, 2.2f), hull);
+        var turret = ModelBuilder.AddPart(o.Transform, "炮塔", PrimitiveKind.Cylinder, new Vector3(0f, 1f, 0f), Vector3.Zero, new Vector3(1f, 0.4f, 1f), hull);
+        ModelBuilder.AddPart(turret.Transform, "炮管", PrimitiveKind.Box, new Vector3(0f, 0f, 1f), Vector3.Zero, new Vector3(0.25f, 0.25f, 1.4f), hull);
+        o.AddComponent<SphereCollider>().Radius = 1f;
+        return turret.Object;
+    }
+
+    internal static T Enemy<T>(string name, Vector3 position, float hitPoint) where T : UnitAI, new()
     {
         var o = new SceneObject(name);
         o.Layer = Skar.AIUnitLayer;
@@ -140,33 +174,55 @@ public static class BattleUiCheckScene
         ModelBuilder.AddPart(o.Transform, "车身", PrimitiveKind.Box, new Vector3(0f, 0.4f, 0f), Vector3.Zero, new Vector3(1.3f, 0.6f, 1.8f), look);
         ModelBuilder.AddPart(o.Transform, "炮塔", PrimitiveKind.Cylinder, new Vector3(0f, 0.85f, 0f), Vector3.Zero, new Vector3(0.8f, 0.3f, 0.8f), look);
         o.AddComponent<SphereCollider>().Radius = 0.9f;
-        var unit = o.AddComponent<UnitCheckUnit>();
-        unit.hitPointFull = unit.hitPoint = 300f;
+        var unit = o.AddComponent<T>();
+        unit.hitPointFull = unit.hitPoint = hitPoint;
         unit.useDropManager = false;
+        return unit;
     }
 
     // The developer row, above the battle UI and below the dialogs.
     static void DevButtons(string current)
     {
         var canvas = UiFactory.CreateCanvas("BattleUiCheckDevCanvas", 50);
-        var row = UiFactory.CreateRect(canvas.Transform, "StateButtons", new Vector2(1040f, 90f));
-        row.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(1040f, 90f));
+        var row = UiFactory.CreateRect(canvas.Transform, "StateButtons", new Vector2(1040f, 172f));
+        row.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f + 86f), new Vector2(1040f, 172f));
+        var layout = row.Object.AddComponent<GridLayout>();
+        layout.CellSize = new Vector2(196f, 80f);
+        layout.Spacing = new Vector2(10f, 12f);
+        layout.Constraint = GridConstraint.FixedColumnCount;
+        layout.ConstraintCount = 5;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        foreach (var (state, caption) in States)
+        {
+            var color = state == current ? Color.FromBytes(0x2F, 0x80, 0xED) : Color.FromBytes(0x3A, 0x40, 0x4A);
+            var button = UiFactory.CreateButton(row, "State_" + state, caption, color, new Vector2(196f, 80f));
+            var opener = button.Object.AddComponent<BattleUiCheckStateButton>();
+            opener.state = state;
+            button.OnClick.Bind(opener, o => o.Open());
+        }
+        var title = UiFactory.CreateText(canvas.Transform, "Title", Title + " · " + current, 30, new Color(1f, 1f, 1f, 0.8f), new Vector2(800f, 44f));
+        ((RectTransform)title.Transform).Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(800f, 44f));
+        if (current == "perk") PerkButtons(canvas.Transform);
+    }
+
+    // The perk menu's four tab types, above the state row.
+    static void PerkButtons(Transform canvas)
+    {
+        var row = UiFactory.CreateRect(canvas, "PerkTabButtons", new Vector2(1040f, 80f));
+        row.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(1040f, 80f));
         var layout = row.Object.AddComponent<HorizontalLayout>();
         layout.Spacing = 12f;
         layout.ChildForceExpandWidth = true;
         layout.ChildForceExpandHeight = true;
         layout.ChildControlWidth = true;
         layout.ChildControlHeight = true;
-        foreach (var (state, caption) in States)
+        foreach (var (type, caption) in PerkTabs)
         {
-            var color = state == current ? Color.FromBytes(0x2F, 0x80, 0xED) : Color.FromBytes(0x3A, 0x40, 0x4A);
-            var button = UiFactory.CreateButton(row, "State_" + state, caption, color, new Vector2(190f, 90f));
-            var opener = button.Object.AddComponent<BattleUiCheckStateButton>();
-            opener.state = state;
+            var button = UiFactory.CreateButton(row, "PerkTab_" + type, caption, Color.FromBytes(0x6A, 0x4C, 0x9C), new Vector2(240f, 80f));
+            var opener = button.Object.AddComponent<BattleUiCheckPerkButton>();
+            opener.type = type;
             button.OnClick.Bind(opener, o => o.Open());
         }
-        var title = UiFactory.CreateText(canvas.Transform, "Title", Title + " · " + current, 30, new Color(1f, 1f, 1f, 0.8f), new Vector2(800f, 44f));
-        ((RectTransform)title.Transform).Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 145f), new Vector2(800f, 44f));
     }
 
     [StaticReset]

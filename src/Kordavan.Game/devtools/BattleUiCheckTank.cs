@@ -48,4 +48,14 @@ public sealed class BattleUiCheckTank : UnitPlayer
     public override bool Reloading() => _reload >= 0f;
     public override float GetReloadDuration() => reloadDuration;
     public override float GetCurrentReload() => _reload >= 0f ? _reload : 0f;
+    public override float IsReload() => _reload >= 0f && reloadDuration > 0f ? Math.Min(_reload / reloadDuration, 1f) : 1f;
+
+    /// <summary>Empties the clip and starts a reload of <paramref name="seconds"/> now.</summary>
+    public void StartReload(float seconds)
+    {
+        reloadDuration = seconds;
+        clip = 0;
+        _reload = 0f;
+        Skar.Reloading(this);
+    }
 }

@@ -14,9 +14,11 @@ public static class DevtoolsContent
         MapPreviewScene.Register();
         DevScenes.Register(EffectsCheckScene.Name, EffectsCheckScene.Title, EffectsCheckScene.Build);
         DevScenes.Register(UnitCheckScene.Name, UnitCheckScene.Title, UnitCheckScene.Build);
+        DevScenes.Register(AbilityCheckScene.Name, AbilityCheckScene.Title, AbilityCheckScene.Build);
         DevScenes.Register(AiSandboxScene.Name, AiSandboxScene.Title, AiSandboxScene.Build);
         DevScenes.Register(IconSheetScene.Name, IconSheetScene.Title, IconSheetScene.Build);
         StageRulesCheckScene.Register();
+        EconomyCheckScene.Register();
         DevScenes.Register(PickupGalleryScene.Name, PickupGalleryScene.Title, PickupGalleryScene.Build);
         BattleUiCheckScene.Register();
         WeaponLabScene.Register();

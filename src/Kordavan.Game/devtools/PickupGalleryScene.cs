@@ -16,14 +16,15 @@ public static class PickupGalleryScene
 {
     public const string Name = "PickupGallery";
     public const string Title = "拾取物展示";
-    public const int Columns = 3;
-    public const float Spacing = 2.1f;
+    public const int Columns = 4;
+    public const float Spacing = 1.6f;
+    public const float RowSpacing = 2.1f;
 
     static readonly Color Ground = Color.FromBytes(0x3E, 0x4A, 0x3A);
     static readonly Color Hull = Color.FromBytes(0x4C, 0x8C, 0xD8);
 
     /// <summary>The slot of the pickup at index i of <see cref="PickupTemplates.Keys"/>.</summary>
-    public static Vector3 Slot(int i) => new((i % Columns - 1) * Spacing, 0f, (1 - i / Columns) * Spacing + 1f);
+    public static Vector3 Slot(int i) => new((i % Columns - (Columns - 1) * 0.5f) * Spacing, 0f, (1 - i / Columns) * RowSpacing + 1f);
 
     public static void Build(Scene scene)
     {

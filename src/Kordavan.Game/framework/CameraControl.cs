@@ -54,6 +54,8 @@ public class CameraControl : Component
     [RuntimeState] GameConfig _gameConfig = null!;
     [RuntimeState] CallBack? _onMatchEnd;
     [RuntimeState] bool _warnedZoomFactor;
+    [RuntimeState] float _shakeStrength = 1f;
+    [RuntimeState] Action<SetView.SettingLocalityData>? _onSettingChanged;
 
     /// <summary>Close-up mode: the main player or a boss was destroyed.</summary>
     public bool IsCloseUp => _destroyed;
@@ -86,7 +88,16 @@ public class CameraControl : Component
         Skar.onBossDestroyed += onBossDestroyed;
         _onMatchEnd ??= onMatchEnd;
         EventManager.AddListener(GameUIEvent.MatchingEnd, _onMatchEnd);
+        // Read once; the settings dialog's change notice keeps it current.
+        _shakeStrength = SetView.SettingLocalityData.GetLocalityData().cameraShakerStrength;
+        _onSettingChanged ??= OnSettingChanged;
+        SetView.SettingLocalityData.Changed += _onSettingChanged;
     }
+
+    void OnSettingChanged(SetView.SettingLocalityData data) => _shakeStrength = data.cameraShakerStrength;
+
+    /// <summary>The shake strength of the player's settings, as last read or changed.</summary>
+    public float ShakeStrength => _shakeStrength;
 
     protected override void OnDisable()
     {
@@ -97,6 +108,7 @@ public class CameraControl : Component
         Skar.OnPlayerDestroyed -= onPlayerDestroyed;
         Skar.onBossDestroyed -= onBossDestroyed;
         if (_onMatchEnd != null) EventManager.RemoveListener(GameUIEvent.MatchingEnd, _onMatchEnd);
+        if (_onSettingChanged != null) SetView.SettingLocalityData.Changed -= _onSettingChanged;
         // A slow motion cut short by the camera going away must not leave the game slowed.
         _slowMotion.Stop();
         Time.ReleaseScale(this);
@@ -205,18 +217,15 @@ public class CameraControl : Component
 
     public virtual void CameraShake(Unit? source, float amplitude)
     {
-        // Every shot asks for a shake, so the saved setting is read only for one that happens.
         if (amplitude == 0f || source == null || !ReferenceEquals(source, GameManager.GetMainPlayer()) || cameraShaker == null) return;
-        float strength = SetView.SettingLocalityData.GetLocalityData().cameraShakerStrength;
-        cameraShaker.ShakeCamera(defaultShakerDuration, strength * amplitude, defaultShakerFrequency, false, false);
+        cameraShaker.ShakeCamera(defaultShakerDuration, _shakeStrength * amplitude, defaultShakerFrequency, false, false);
     }
 
     /// <summary>The hit shake of the main player; the damage does not matter and wingmen do not shake.</summary>
     public void Hit(UnitPlayer player, float dmg)
     {
         if (cameraShaker == null || player == null || !ReferenceEquals(player, GameManager.GetMainPlayer())) return;
-        float strength = SetView.SettingLocalityData.GetLocalityData().cameraShakerStrength;
-        cameraShaker.ShakeCamera(hitShakerDuration, strength * hitShakerAmplitude, hitShakerFrequency, false, false);
+        cameraShaker.ShakeCamera(hitShakerDuration, _shakeStrength * hitShakerAmplitude, hitShakerFrequency, false, false);
     }
 
     /// <summary>Keeps the camera over the built map: a trigger box at the map centre, 100 high.</summary>

@@ -57,6 +57,7 @@ public static class GrowthContent
         var magnet = root.AddComponent<Magnet>();
         magnet._radius = 4f;
         magnet.recoverMoveSpeed = 0.2f;
+        magnet.magnetTrigger = trigger;
         trigger.Radius = magnet._radius;
         root.AddComponent<RigidBody>().IsKinematic = true;
         var ring = new Material(Look.Transparent, new Color(0.45f, 0.85f, 1f, 0.18f));

@@ -346,8 +346,8 @@ public class PlayerPerk : Component
             shield = guardianShield;
             if (manager.Exists())
             {
-                guardianShield.onReset += manager!.OnShieldReset;
-                guardianShield.onRestore += manager.OnShieldRestore;
+                guardianShield.onReset.AddListener(manager!.OnShieldReset);
+                guardianShield.onRestore.AddListener(manager.OnShieldRestore);
                 _shieldListener = manager;
             }
         }
@@ -366,8 +366,8 @@ public class PlayerPerk : Component
     {
         if (shield != null && _shieldListener != null)
         {
-            shield.onReset -= _shieldListener.OnShieldReset;
-            shield.onRestore -= _shieldListener.OnShieldRestore;
+            shield.onReset.RemoveListener(_shieldListener.OnShieldReset);
+            shield.onRestore.RemoveListener(_shieldListener.OnShieldRestore);
         }
         _shieldListener = null;
     }

@@ -11,4 +11,7 @@ public static class EffectManager
     {
         onFinish?.Invoke();
     }
+
+    /// <summary>Flies a copy of <paramref name="prototype"/> from <paramref name="start"/> to <paramref name="target"/>; the flight is still to come, so it finishes at once.</summary>
+    public static void ShowSingleAwardEffectRound(Vector3 start, Vector3 target, SceneObject? prototype, float duration, Action? onFinish) => onFinish?.Invoke();
 }

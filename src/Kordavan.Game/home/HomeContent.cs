@@ -11,6 +11,8 @@ public static class HomeContent
         SaveRecordTypes.Register<VipUpgradeData>();
         SaveRecordTypes.Register<UnlockNoticeLocalityData>();
         SaveRecordTypes.Register<ChallengeDailyData>();
+        SaveRecordTypes.Register<HomeLevelBoxData>();
+        ConfigAssets.RegisterType<ReBattleRewardConfig>(ReBattleRewardConfig.AssetName);
         ConfigAssets.RegisterType<ChallengeModeConfig>(ChallengeModeConfig.AssetName);
     }
 }

@@ -1,3 +1,4 @@
+using Kordavan.Engine;
 using Kordavan.Game.Data;
 using Kordavan.Game.Framework;
 
@@ -14,14 +15,29 @@ public partial class SetView : DialogBase
         public int qualityLevel = 1;
         public float cameraShakerStrength = 1f;
 
+        /// <summary>
+        /// A setter stored a change. Readers that keep a value (the battle camera's shake strength)
+        /// follow it here instead of reading the save on every use.
+        /// </summary>
+        public static event Action<SettingLocalityData>? Changed;
+
         // Each setter saves (and writes the file) only when the value changes.
+
+        static void Store(SettingLocalityData data)
+        {
+            SetLocalityData(data);
+            Changed?.Invoke(data);
+        }
+
+        [StaticReset]
+        static void ResetListeners() => Changed = null;
 
         public static void SetSound(bool isOn)
         {
             var data = GetLocalityData();
             if (data.openSound == isOn) return;
             data.openSound = isOn;
-            SetLocalityData(data);
+            Store(data);
         }
 
         public static void SetShake(bool isOn)
@@ -29,7 +45,7 @@ public partial class SetView : DialogBase
             var data = GetLocalityData();
             if (data.openShake == isOn) return;
             data.openShake = isOn;
-            SetLocalityData(data);
+            Store(data);
         }
 
         public static void SetQualityLevel(int level)
@@ -37,7 +53,7 @@ public partial class SetView : DialogBase
             var data = GetLocalityData();
             if (data.qualityLevel == level) return;
             data.qualityLevel = level;
-            SetLocalityData(data);
+            Store(data);
         }
 
         /// <summary>A slider wobble within 0.01 of the stored value is not worth a file write.</summary>
@@ -46,7 +62,7 @@ public partial class SetView : DialogBase
             var data = GetLocalityData();
             if (MathF.Abs(data.cameraShakerStrength - level) <= 0.01f) return;
             data.cameraShakerStrength = level;
-            SetLocalityData(data);
+            Store(data);
         }
     }
 }

@@ -7,4 +7,6 @@ public class SettlementData
 {
     public List<AwardData> awardDataList = new();
     public bool isWin;
+    /// <summary>Runs once with the claim's credit, in the same save write (the sweep pays its ticket there).</summary>
+    public Action? onClaimed;
 }

@@ -4,4 +4,7 @@ namespace Kordavan.Game.Home;
 public sealed class TutorialConfig
 {
     public const string AssetName = "TutorialConfig";
+
+    /// <summary>The configured steps; none until the tutorial's steps are written.</summary>
+    public int StepCount => 0;
 }

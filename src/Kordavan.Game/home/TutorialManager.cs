@@ -23,6 +23,21 @@ public static class TutorialManager
         _isInit = true;
     }
 
+    /// <summary>Whether the tutorial step of the view can show; the steps are still to come, so none can.</summary>
+    public static bool CanShowTutorial(string viewName) => false;
+
+    /// <summary>
+    /// The tutorial has ended: the record says so, or there is nothing to show (no table, or a
+    /// table without steps, as every table is until the tutorial's steps are written).
+    /// </summary>
+    public static bool IsTutorialEnd()
+    {
+        var record = _localityData ?? LocalityTutorialData.GetLocalityData();
+        if (record.tutorialEnd) return true;
+        var config = _isInit ? _tutorialConfig : AssetManager.Load<TutorialConfig>(TutorialConfig.AssetName);
+        return config == null || config.StepCount == 0;
+    }
+
     /// <summary>Asks whether a tutorial step shows on the view named <paramref name="viewName"/>. No steps are played yet.</summary>
     public static void TutorialCheck(string viewName) { }
 

@@ -21,6 +21,13 @@ public sealed class HomeShopEveryDayData : LocalityDataBase<HomeShopEveryDayData
     /// <summary>
     /// A fresh day: every counter at 0 and no offers, so the shop page's first visit draws the day's offers.
     /// </summary>
+    /// <summary>Counts one stamina exchange of today and saves.</summary>
+    public void AddBuyStaminaTimes()
+    {
+        buyStaminaTimes++;
+        SetLocalityData(this);
+    }
+
     public static void ResetHomeShopEveryDayData()
     {
         var data = new HomeShopEveryDayData();

@@ -9,5 +9,6 @@ public static class ProgressionContent
     {
         SaveRecordTypes.Register<ChipLocalityData>();
         ConfigAssets.RegisterType<ChipConfig>(ChipConfig.scriptableObjectPath);
+        ConfigAssets.RegisterType<ChestConfig>(ChestConfig.AssetName);
     }
 }

@@ -839,7 +839,7 @@ public class Unit : Component
         GetCurrentWeaponGroup()?.Reload();
     }
 
-    public float IsReload() => GetCurrentWeaponGroup()?.IsReload() ?? 1f;
+    public virtual float IsReload() => GetCurrentWeaponGroup()?.IsReload() ?? 1f;
     public virtual bool UseEnergyAsAmmo() => GetCurrentWeaponGroup()?.useEnergyAsAmmo ?? false;
     public virtual bool Reloading() => GetCurrentWeaponGroup()?.Reloading() ?? false;
     public virtual float GetReloadDuration() => GetCurrentWeaponGroup()?.GetReloadDuration() ?? 0f;

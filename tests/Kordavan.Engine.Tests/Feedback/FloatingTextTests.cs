@@ -53,4 +53,37 @@ public class FloatingTextTests
         Assert.Equal(Color.Yellow.G, t.Color.G, 3);
         Assert.Equal(1, FloatingTexts.Count);
     }
+
+    [Fact]
+    public void A_popping_style_starts_large_and_eases_to_its_size_and_the_canvas_takes_the_configured_order()
+    {
+        using var host = new HeadlessHost(memoryStores: true);
+        var config = new RenderConfig { floatingTextSortingOrder = 5 };
+        config.floatingTextStyles.Add(new FloatingTextStyle { size = 40f, rise = 0f, lifetime = 1f, pop = 1.6f, popTime = 0.2f });
+        config.floatingTextStyles.Add(new FloatingTextStyle { size = 40f, rise = 0f, lifetime = 1f });
+        RenderConfig.Configure(config);
+        new SceneObject("Main") { Tag = Camera.MainTag }.AddComponent<Camera>().Transform.Position = new Vector3(0, 0, -10);
+        FloatingTexts.Show("128", Vector3.Zero, channel: 0);
+        FloatingTexts.Show("12", Vector3.Zero, channel: 1);
+        var canvas = Objects.FindByName("FloatingTexts")!.GetComponent<Kordavan.Engine.Ui.Canvas>()!;
+        Assert.Equal(5, canvas.SortingOrder);
+        Scale(canvas, "128", out float popped);
+        Scale(canvas, "12", out float plain);
+        Assert.Equal(1.6f, popped, 3);
+        Assert.Equal(1f, plain);
+        host.Step(0.1f);
+        Scale(canvas, "128", out float half);
+        Assert.InRange(half, 1.01f, 1.3f);
+        host.Step(0.15f);
+        Scale(canvas, "128", out float done);
+        Assert.Equal(1f, done);
+    }
+
+    static void Scale(Kordavan.Engine.Ui.Canvas canvas, string text, out float scale)
+    {
+        scale = 0f;
+        var t = canvas.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (t.GetChild(i).Object.GetComponent<Kordavan.Engine.Ui.Text>() is { } label && label.Value == text) scale = t.GetChild(i).LocalScale.X;
+    }
 }

@@ -232,8 +232,8 @@ public sealed class LivesTests : IDisposable
             gauge = g.Object.AddComponent<UltPowerComponent>();
             g.ultPower = gauge;
         });
-        gauge!._maxPower = 500f;
-        gauge._currentPower = 0f;
+        // The gauge's creation carried the power in; later calls add nothing.
+        Assert.Equal(500f, gauge!._maxPower);
         GameManager.InitUtlPower();
         GameManager.InitUtlPower();
         Assert.Equal(expected, GameManager.GetPower());

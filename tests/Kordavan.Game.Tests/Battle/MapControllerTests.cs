@@ -210,11 +210,9 @@ public sealed class MapControllerTests : IDisposable
     {
         GamePlayerData.SetLevel(level);
         BattleFixture.SaveRun(stage, null);
-        var gm = BattleFixture.Controller(set: g =>
-        {
-            g.ultPower = g.Object.AddComponent<UltPowerComponent>();
-            g.ultPower._maxPower = 5000f;
-        });
+        var gm = BattleFixture.Controller(set: g => g.ultPower = g.Object.AddComponent<UltPowerComponent>());
+        // The gauge takes its maximum from the configuration when it is created; room for the gain.
+        gm.ultPower!._maxPower = 5000f;
         var c = Controller(MapController.MapMode.Static, x =>
         {
             x.mapPrefabs.Add(Catalogue.LoadTemplate("map/0-1")!);

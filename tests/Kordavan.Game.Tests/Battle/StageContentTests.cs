@@ -78,7 +78,7 @@ public sealed class StageContentTests : IDisposable
         Assert.True(spawn.overridePlayerHP && spawn.overridePlayerAttack && spawn.overridePlayerMoveSpeed);
         Assert.Equal(StageMarkTemplates.PlayerMark, spawn.playerMark!.Name);
         Assert.Equal(StageMarkTemplates.AttackRangeMark, spawn.attackRangeMark!.Name);
-        Assert.True(spawn.startDrawCardView.IsEmpty);
+        Assert.Equal("DrawCardDialog", spawn.startDrawCardView.Key);
     }
 
     [Fact]

@@ -242,7 +242,7 @@ public sealed class UIMainControlTests : IDisposable
         var otherStop = new object();
 
         UIMainControl.ToggleLevelPerkMenu();
-        Assert.True(menu.IsOn());
+        Assert.True(UILevelPerkMenu.IsOn());
         Assert.True(GameManager.IsGamePaused());
         Assert.Equal(0f, Time.Scale);
         Time.RequestScale(otherStop, 0f);
@@ -251,10 +251,10 @@ public sealed class UIMainControlTests : IDisposable
         Assert.True(GameManager.IsGamePaused());
 
         UIMainControl.ToggleLevelPerkMenu();
-        Assert.False(menu.IsOn());
         host.StepFrames(2, 0.1f);
         Assert.True(GameManager.IsGamePaused(), "the release waits 0.25 s of real time");
         host.StepFrames(2, 0.1f);
+        Assert.False(UILevelPerkMenu.IsOn());
         Assert.True(GameManager.IsGamePlaying());
         Assert.False(Time.HasRequest(menu));
         Assert.Equal(0f, Time.Scale);

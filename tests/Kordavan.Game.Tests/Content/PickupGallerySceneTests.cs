@@ -19,7 +19,7 @@ public class PickupGallerySceneTests
         host.StepFrames(5);
         Assert.Equal(PickupTemplates.Keys.Length, Collectible.AllCollectibles().Count);
         var names = Objects.FindFirst<PickupGalleryDriver>()!.labels.Select(l => l.Value).ToArray();
-        Assert.Equal(new[] { "金币", "钻石", "碎片", "经验球", "能量核心", "磁铁", "暴击药剂", "维修包", "技能卡包" }, names);
+        Assert.Equal(new[] { "金币", "钻石", "碎片", "经验球", "能量核心", "磁铁", "暴击药剂", "炮台", "旋刃", "火力支援", "维修包", "技能卡包" }, names);
 
         host.StepSeconds(1.2f);
         Assert.Equal(PickupTemplates.Keys.Length - 1, Collectible.AllCollectibles().Count);

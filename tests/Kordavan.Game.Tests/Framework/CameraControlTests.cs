@@ -57,8 +57,8 @@ public class CameraControlTests
         return o.AddComponent<TestTank>();
     }
 
-    static void Strength(float value) =>
-        SetView.SettingLocalityData.SetLocalityData(new SetView.SettingLocalityData { cameraShakerStrength = value });
+    // Through the setter, as the settings dialog changes it: the camera follows the setter's change notice.
+    static void Strength(float value) => SetView.SettingLocalityData.SetCameraShakeStrength(value);
 
     [Fact]
     public void The_template_wires_the_rig_and_reads_the_authored_distance_and_cap_at_creation()

@@ -104,7 +104,8 @@ public class HomeWidgetTests
         PopupManage.PopupShowModel(canvas);
         Assert.Equal(RenderMode.Camera, canvas.RenderMode);
         Assert.Same(camera, canvas.WorldCamera);
-        Assert.Equal(0f, canvas.PlaneDistance);
+        // Inside the camera's clip range, or the canvas is cut away and only its models show.
+        Assert.InRange(canvas.PlaneDistance, camera.NearClip + 1f, camera.FarClip - 1f);
         PopupManage.PopupShowUi(canvas);
         Assert.Equal(RenderMode.Overlay, canvas.RenderMode);
         PopupManage.PopupShowModel(null);

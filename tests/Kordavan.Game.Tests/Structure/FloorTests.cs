@@ -51,6 +51,9 @@ public class FloorTests
     const string DamageTextReason = "every hit-point change of a unit (ApplyAttack, ApplyDamage, GainHitPoint, \"Immuned\") creates the battle UI's floating text record (TextOverlay)";
     const string CardResultLineReason = "a chosen card becomes one line of the card-result dialog (SelectCardResultDataItem), the battle UI's record";
     const string CardTraitReason = "the card face shows its trait with the card view's trait setting (CardView.CardTraitSetting)";
+    const string AbilityTrainingReason = "an attack ability's shots (turrets, releasable items) carry the bonus of its training skill (TrainingSkillManager.ModifyAttackStats), which the training records hold";
+    const string ItemBarTutorialReason = "the releasable-item bar, a battle-screen part the design keeps with the items, asks the tutorial manager at its first item (TutorialManager.CanShowTutorial(\"ReleasableItemBar\"))";
+    const string ItemFlyReason = "a releasable-item button flies its icon in with the reward fly effect (EffectManager.ShowSingleAwardEffectRound)";
     const string HomeUploadReason = "the home page manager runs the periodic cloud upload (SaveSyncManager.CheckAndUpload) at each home start, taking it over from the start-up placeholder";
     const string DevGateReason = "the popup rig's bound battle-win shortcut (OpenGameWin) acts only behind the developer gate (DevMode.IsOn)";
     const string MapTestReason = "GetObjectiveStage answers the map tool's stage count (MapTest.totalStage) when no level manager exists";
@@ -65,6 +68,9 @@ public class FloorTests
     public static readonly Dictionary<(string From, string To), string> Allowed = new()
     {
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.SelectCardResultData")] = CardResultsReason,
+        [("Kordavan.Game.Growth.AttackAbilityBase", "Kordavan.Game.Progression.TrainingSkillManager")] = AbilityTrainingReason,
+        [("Kordavan.Game.Growth.ReleasableItemBar", "Kordavan.Game.Home.TutorialManager")] = ItemBarTutorialReason,
+        [("Kordavan.Game.Growth.ReleasableItemButton", "Kordavan.Game.Home.EffectManager")] = ItemFlyReason,
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.SelectCardResultDataItem")] = CardResultLineReason,
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.UIOverlayManager")] = OverlayRescaleReason,
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.Devtools.MapTest")] = MapTestReason,

@@ -29,6 +29,7 @@ public static class IconContent
         new WeaponIconPainter(),
         new ChestIconPainter(),
         new StageIconPainter(),
+        new TrainingIconPainter(),
         // Last and shortest: "icon/<enemy key>" takes what no other family's prefix does.
         new EnemyIconPainter(),
     };

@@ -23,6 +23,9 @@ public static class PickupTemplates
     public const string CritBoost = "collectible/crit_boost";
     public const string Repair = "collectible/repair";
     public const string CardPack = "collectible/card_pack";
+    public const string ItemTurret = "collectible/item_turret";
+    public const string ItemBlade = "collectible/item_blade";
+    public const string ItemBarrage = "collectible/item_barrage";
     public const string PickupBurst = "fx/PickupBurst";
     public const string DrawCardAura = "fx/DrawCardAura";
     public const string DropManager = "battle/CollectibleDropManager";
@@ -37,7 +40,7 @@ public static class PickupTemplates
 
     /// <summary>Every pickup template key, in the registry's order.</summary>
     [StaticCache("a fixed table")]
-    public static readonly string[] Keys = { Gold, Diamond, Fragment, Exp, Power, Magnet, CritBoost, Repair, CardPack };
+    public static readonly string[] Keys = { Gold, Diamond, Fragment, Exp, Power, Magnet, CritBoost, ItemTurret, ItemBlade, ItemBarrage, Repair, CardPack };
 
     /// <summary>The tags the magnet pickup pulls.</summary>
     [StaticCache("a fixed table")]
@@ -55,6 +58,7 @@ public static class PickupTemplates
     static readonly Color RepairWhite = Color.FromBytes(0xF4, 0xF4, 0xF0);
     static readonly Color RepairRed = Color.FromBytes(0xE0, 0x30, 0x30);
     static readonly Color CardColour = Color.FromBytes(0xFF, 0xD5, 0x4A);
+    static readonly Color ItemColour = Color.FromBytes(0xF2, 0xB8, 0x3A);
     static readonly Color CardGlow = Color.FromBytes(0xFF, 0xE8, 0x8A, 0x60);
 
     public static void Register()
@@ -66,6 +70,9 @@ public static class PickupTemplates
         Catalogue.RegisterTemplate(Power, BuildPower);
         Catalogue.RegisterTemplate(Magnet, BuildMagnet);
         Catalogue.RegisterTemplate(CritBoost, BuildCritBoost);
+        Catalogue.RegisterTemplate(ItemTurret, () => BuildItem(ItemTurret, 8, "炮台", "item_turret"));
+        Catalogue.RegisterTemplate(ItemBlade, () => BuildItem(ItemBlade, 9, "旋刃", "item_blade"));
+        Catalogue.RegisterTemplate(ItemBarrage, () => BuildItem(ItemBarrage, 10, "火力支援", "item_barrage"));
         Catalogue.RegisterTemplate(Repair, BuildRepair);
         Catalogue.RegisterTemplate(CardPack, BuildCardPack);
         Catalogue.RegisterTemplate(PickupBurst, BuildPickupBurst);
@@ -151,6 +158,18 @@ public static class PickupTemplates
         ModelBuilder.AddPart(model, "Flask", PrimitiveKind.Sphere, new Vector3(0f, -0.08f, 0f), Vector3.Zero, new Vector3(0.46f), Lit(CritColour, "PickupCritFlask"));
         ModelBuilder.AddPart(model, "Neck", PrimitiveKind.Cylinder, new Vector3(0f, 0.22f, 0f), Vector3.Zero, new Vector3(0.16f, 0.14f, 0.16f), Lit(Steel, "PickupCritNeck"));
         Effect<CollectibleApplyEffect>(root, CritColour).effectID = s.effectID;
+        return root;
+    }
+
+    // A releasable item for the item bar: a crate with the item's colour band; the item template
+    // is the content's, named by key.
+    static SceneObject BuildItem(string key, int id, string name, string itemKey)
+    {
+        var s = CollectibleSettings.Of(key);
+        var (root, model) = Pickup(id, name, "Item", s);
+        ModelBuilder.AddPart(model, "Crate", PrimitiveKind.Box, Vector3.Zero, new Vector3(-20f, 30f, 0f), new Vector3(0.5f, 0.4f, 0.5f), Lit(Steel, "PickupItemCrate"));
+        ModelBuilder.AddPart(model, "Band", PrimitiveKind.Box, Vector3.Zero, new Vector3(-20f, 30f, 0f), new Vector3(0.52f, 0.12f, 0.52f), Lit(ItemColour, "PickupItemBand"));
+        Effect<CollectibleReleasableItem>(root, ItemColour).attackAbility = Catalogue.Load<AttackAbilityBase>(itemKey);
         return root;
     }
 

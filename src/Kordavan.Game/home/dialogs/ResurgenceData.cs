@@ -1,10 +1,11 @@
 namespace Kordavan.Game.Home;
 
-/// <summary>What the revive dialog is opened with: it calls exactly one of the two callbacks.</summary>
+/// <summary>What the revive dialog reports to its opener: exactly one of the two callbacks runs.</summary>
 public class ResurgenceData
 {
-    /// <summary>The player refused the revive or it failed.</summary>
-    public Action? failCallback;
-    /// <summary>The revive was paid for and the battle may go on.</summary>
-    public Action? successCallback;
+    public delegate void FailCallback();
+    public delegate void SuccessCallback();
+
+    public FailCallback? failCallback;
+    public SuccessCallback? successCallback;
 }

@@ -16,6 +16,12 @@ public class SetCentrePosition : Component
 {
     public Camera? mainCamera;
 
+    /// <summary>
+    /// Where a switched canvas sits in front of the camera: inside its clip range (at 0 the near
+    /// plane cut the whole canvas away and only the models showed), with room for models' depth.
+    /// </summary>
+    public const float PlaneDistance = 1000f;
+
     [RuntimeState] CallBack<Canvas?>? _toCamera;
     [RuntimeState] CallBack<Canvas?>? _toCommon;
 
@@ -45,7 +51,7 @@ public class SetCentrePosition : Component
         if (!canvas.Exists()) return;
         canvas.RenderMode = RenderMode.Camera;
         canvas.WorldCamera = mainCamera;
-        canvas.PlaneDistance = 0f;
+        canvas.PlaneDistance = PlaneDistance;
     }
 
     public void ChangePopupCanvasModeCommon(Canvas? canvas)

@@ -1,0 +1,13 @@
+using Kordavan.Engine;
+using Kordavan.Game.Data;
+
+namespace Kordavan.Game.Progression;
+
+/// <summary>One chest type's row of "ChestConfig".</summary>
+public sealed class ChestItemConfig
+{
+    public ChestType chestType;
+    public string chestName = "";
+    public AssetRef boxSprite;
+    [TemplateKey] public AssetRef boxModel;
+}

@@ -1,0 +1,73 @@
+using Kordavan.Engine;
+using Kordavan.Game.Data;
+using Kordavan.Game.Framework;
+using Kordavan.Game.Home;
+
+namespace Kordavan.Game.Tests.Home;
+
+[Collection("StaticState")]
+public class SettingPanelTests
+{
+    [Fact]
+    public void The_side_panel_shows_the_sign_in_dot_while_unsigned_follows_the_day7_mask_events_and_opens_the_settings()
+    {
+        using var host = HomeFixture.Host();
+        GamePlayerData.SetLevel(6);
+        var record = new AchievementLocalityData();
+        record.taskRecords.Add(new TaskRecord { taskComplete = true });
+        AchievementLocalityData.SetLocalityData(record);
+
+        var o = new SceneObject("Panel");
+        o.SetActive(false);
+        var view = o.AddComponent<SettingView>();
+        view.signRedDot = new SceneObject("SignDot");
+        view.achievementRedDot = new SceneObject("TaskDot");
+        view.maskObject = new SceneObject("Mask");
+        view.setViewTemplate = new AssetRef(SetView.Key);
+        var button = new SceneObject("SettingButton");
+        button.SetActive(false);
+        var setting = button.AddComponent<HomeSetting>();
+        setting.redDot = new SceneObject("Dot");
+        view.homeSetting = setting;
+        o.SetActive(true);
+
+        Assert.True(view.signRedDot.ActiveSelf);
+        Assert.True(view.achievementRedDot.ActiveSelf);
+        EventManager.Broadcast(GameUIEvent.Day7GetAward);
+        Assert.False(view.maskObject.ActiveSelf);
+        EventManager.Broadcast(GameUIEvent.CloseDay7GetAward);
+        Assert.True(view.maskObject.ActiveSelf);
+
+        view.OpenSetView();
+        Assert.NotNull(Objects.FindFirst<SetView>());
+        // A dialog not registered yet opens nothing.
+        view.OpenSignView();
+
+        var sign = SignLocalityData.GetLocalityData();
+        sign.todaySigned = true;
+        sign.time = TimeManager.NowTime();
+        SignLocalityData.SetLocalityData(sign);
+        view.RefreshUi();
+        Assert.False(view.signRedDot.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_settings_button_refreshes_its_dot_on_the_refresh_event()
+    {
+        using var host = HomeFixture.Host();
+        var button = new SceneObject("SettingButton");
+        button.SetActive(false);
+        var setting = button.AddComponent<HomeSetting>();
+        setting.redDot = new SceneObject("Dot");
+        button.SetActive(true);
+        // No tutorial steps exist, so the tutorial counts as ended; today is unsigned.
+        Assert.True(setting.redDot.ActiveSelf);
+
+        var sign = SignLocalityData.GetLocalityData();
+        sign.todaySigned = true;
+        sign.time = TimeManager.NowTime();
+        SignLocalityData.SetLocalityData(sign);
+        EventManager.Broadcast(GameUIEvent.RefreshSetting);
+        Assert.False(setting.redDot.ActiveSelf);
+    }
+}
