@@ -150,6 +150,12 @@ if (args.Length > 0 && args[0] == "special-shots")
     SpecialShotsScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
     return;
 }
+// "props [frames]" cycles 20 spike blocks hitting their enemies, with 10 traps and 20 idle triggers.
+if (args.Length > 0 && args[0] == "props")
+{
+    LevelPropsScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
+    return;
+}
 // "maps [seeds]" builds every stage map over the seeds: blueprint, build layers, navigation, longest spread frame.
 if (args.Length > 0 && args[0] == "maps")
 {

@@ -89,5 +89,6 @@ public static class GameContent
         HomeScene.Register();
         HomeSceneH.Register();
         SpawnLooks.Register();
+        LevelPropTemplates.Register();
     }
 }

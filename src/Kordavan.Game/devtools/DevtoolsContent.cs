@@ -25,6 +25,7 @@ public static class DevtoolsContent
         WeaponLabScene.Register();
         TankCheckScene.Register();
         ControlsCheckScene.Register();
+        LevelPropsCheckScene.Register();
         DevScenes.Register(SpawnerSandboxScene.Name, SpawnerSandboxScene.Title, SpawnerSandboxScene.Build);
     }
 }

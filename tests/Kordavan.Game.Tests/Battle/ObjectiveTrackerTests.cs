@@ -183,7 +183,7 @@ public sealed class ObjectiveTrackerTests : IDisposable
         var spawner = new SceneObject("Spawner").AddComponent<UnitSpawner>();
         // Held back, so the only report is the test's own.
         spawner.spawnUponStart = false;
-        var trigger = new SceneObject("Trigger").AddComponent<Trigger>();
+        var trigger = new SceneObject("Trigger").AddComponent<TriggerPlayer_Objective>();
         StageFixture.Controller(set: (gm, t) =>
         {
             tracker = t;
@@ -202,7 +202,8 @@ public sealed class ObjectiveTrackerTests : IDisposable
 
         Kill(listed);
         Assert.Empty(heard);
-        trigger.Triggered();
+        // What the objective kind does when a player tank enters it.
+        foreach (var callback in trigger.triggerCallbackList.ToArray()) callback(trigger);
         Assert.Empty(tracker.triggerList);
         Assert.Empty(heard);
         GameManager.UnitSpawnerCleared(spawner);

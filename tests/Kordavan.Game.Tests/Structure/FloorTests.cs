@@ -59,6 +59,7 @@ public class FloorTests
     const string MapTestReason = "GetObjectiveStage answers the map tool's stage count (MapTest.totalStage) when no level manager exists";
     const string ChallengeReason = "a challenge mode reads its tier rewards (ChallengeModeConfig) and counts the day's battle (ChallengeDailyData), home records of the challenge screen";
     const string EnemyTypeLevelReason = "the enemy-type lookups (GetUnitListByTypeName, GetEliteByTypeName, GetBossList) ask the per-level enemy table for the level played, the home screen's replay choice (ReBattleData.GetLevel)";
+    const string PortalOverlayReason = "the stage-exit portal (TriggerPlayer_StagePass) hides the battle UI's unit overlays when the main player enters it (UIOverlayManager.HideUIOverlay)";
     const string ReBattleReason = "the stage table's level is the home screen's replay choice (ReBattleData.GetLevel)";
 
     const string TrainingBonusReason = "the collect effects of the repair kit and the critical-chance boost add the training-skill bonus (\"TrainingSkill1\", \"TrainingSkill4\") that the training records hold";
@@ -82,6 +83,7 @@ public class FloorTests
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.SelectCardResultDataItem")] = CardResultLineReason,
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.BattleUi.UIOverlayManager")] = OverlayRescaleReason,
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.Devtools.MapTest")] = MapTestReason,
+        [("Kordavan.Game.Battle.TriggerPlayer_StagePass", "Kordavan.Game.BattleUi.UIOverlayManager")] = PortalOverlayReason,
         [("Kordavan.Game.Battle.MapController", "Kordavan.Game.Home.ReBattleData")] = ReBattleReason,
         [("Kordavan.Game.Battle.GameManager", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
         [("Kordavan.Game.Battle.GameModeBase", "Kordavan.Game.Home.SettlementData")] = SettlementReason,
