@@ -112,9 +112,11 @@ public static class EnemyTemplates
         return group;
     }
 
-    static SceneObject Finish(SceneObject root, UnitAI unit)
+    static SceneObject Finish(SceneObject root, UnitAI unit, Transform? spawnModel = null)
     {
         UnitTemplates.AddStandardFeedbacks(unit);
+        // A spawner brings these in: the model materialises, and the unit's AI waits for it.
+        if (spawnModel != null) SpawnLooks.AddSpawnEffect(spawnModel.Object);
         return root;
     }
 
@@ -131,7 +133,7 @@ public static class EnemyTemplates
         unit.behaviour = Behaviour.Aggressive;
         unit.stopOccasionally = true;
         EnemyAnimations.Attach(root, model, EnemyAnimations.DeathLength);
-        return Finish(root, unit);
+        return Finish(root, unit, model);
     }
 
     // A blue tank with one gun: it guards its spot and shoots.
@@ -146,7 +148,7 @@ public static class EnemyTemplates
         unit.behaviour = Behaviour.StandGuard;
         unit.aggroRange = 14f;
         EnemyAnimations.Attach(root, model, EnemyAnimations.DeathLength);
-        return Finish(root, unit);
+        return Finish(root, unit, model);
     }
 
     // A purple emplacement with two barrels, anchored.
@@ -160,7 +162,7 @@ public static class EnemyTemplates
         unit.weaponGroups.Add(Group("enemy_turret", unit.turretObj));
         unit.behaviour = Behaviour.Passive;
         unit.anchorDown = true;
-        return Finish(root, unit);
+        return Finish(root, unit, model);
     }
 
     // A large dark tank with a gold turret and two guns; its tree picks ram, spread and cannon.
@@ -182,7 +184,7 @@ public static class EnemyTemplates
         root.AddComponent<BehaviourTree>().TreeKey = BossTree.Key;
         unit.customBehaviour = root.AddComponent<UnitAIByBehaviourTree>();
         EnemyAnimations.Attach(root, model, EnemyAnimations.BossDeathLength);
-        return Finish(root, unit);
+        return Finish(root, unit, model);
     }
 
     // Out of the registry and auto-aim; dies into the pooled explosion after a warning.

@@ -128,12 +128,14 @@ public static class PlayerTankTemplates
         player.Steps.Add(new SoundStep { Clip = AudioClips.Get(ShotClip), Label = "开火声" });
         unit.attackFeedbacks = player;
         UnitTemplates.AddStandardFeedbacks(unit);
-        BuildViewRing(root.Transform, config.viewRange);
+        var viewRange = BuildViewRing(root.Transform, config.viewRange);
+        // The tank dissolves at the stage-exit portal; its range ring goes out at once, not as a white band.
+        SpawnLooks.AddSpawnEffect(root, viewRange);
         return root;
     }
 
     /// <summary>The faint ground ring of the targeting range; its scale is the radius.</summary>
-    static void BuildViewRing(Transform parent, float range)
+    static SceneObject BuildViewRing(Transform parent, float range)
     {
         var holder = new SceneObject(ViewRangeName, parent);
         var mark = new SceneObject("视野环", holder.Transform);
@@ -143,6 +145,7 @@ public static class PlayerTankTemplates
         var view = holder.AddComponent<ViewableRange>();
         view.range = range;
         view.viewMark = mark;
+        return holder;
     }
 
     static void BuildExhaust(Transform parent, float len)

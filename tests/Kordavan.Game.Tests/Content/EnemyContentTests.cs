@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kordavan.Engine;
 using Kordavan.Engine.Hosting;
+using Kordavan.Engine.Rendering;
 using Kordavan.Game.Battle;
 using Kordavan.Game.Content;
 using Kordavan.Game.Data;
@@ -179,5 +180,50 @@ public sealed class EnemyContentTests : IDisposable
         GameManager.ResumeGame();
         host.StepFrames(3);
         Assert.Equal(3, tree.TickCount);
+    }
+
+    [Fact]
+    public void The_spawned_enemies_materialise_their_whole_model_and_the_barrel_has_no_effect()
+    {
+        foreach (var key in EnemyTemplates.Keys)
+        {
+            var unit = Catalogue.Instantiate(key)!.GetComponent<UnitAI>()!;
+            var effect = unit.GetComponentInChildren<UnitSpawnEffect>(includeInactive: true);
+            if (key == EnemyTemplates.Barrel)
+            {
+                Assert.Null(effect);
+                continue;
+            }
+            Assert.NotNull(effect);
+            Assert.Same(SpawnLooks.RespawnMaterials, effect!.respawnMaterials);
+            var parts = new List<MeshRenderer>();
+            unit.Transform.Find(EnemyAnimations.ModelName)!.Object.GetComponentsInChildren(parts);
+            Assert.NotEmpty(parts);
+            Assert.Equal(parts.OrderBy(p => p.Object.Name), effect.renderers.OrderBy(p => p.Object.Name));
+            Assert.False(effect.Enabled);
+        }
+    }
+
+    [Fact]
+    public void A_spawned_enemy_waits_out_its_materialising_and_then_shows_its_own_looks()
+    {
+        UnitFixture.Battle();
+        UnitFixture.Player("tank", new Vector3(6f, 0f, 0f));
+        var unit = Catalogue.Instantiate(EnemyTemplates.Ranged)!.GetComponent<UnitAI>()!;
+        var effect = unit.GetComponentInChildren<UnitSpawnEffect>(includeInactive: true)!;
+        var hull = unit.Transform.Find(EnemyAnimations.ModelName)!.Find("车身")!.Object.GetComponent<MeshRenderer>()!;
+        var own = hull.SharedMaterials[0];
+        host.Step();
+        unit.ShowUnitSpawnEffect();
+        float cd = unit.CurrentAttackCD;
+        host.StepFrames(10);
+        Assert.True(effect.Enabled);
+        Assert.Same(SpawnLooks.RespawnMaterials[0], hull.DrawnMaterialAt(0));
+        Assert.Equal(cd, unit.CurrentAttackCD);
+
+        host.StepSeconds(UnitSpawnEffect.EndDelay + 0.2f);
+        Assert.False(effect.Enabled);
+        Assert.Same(own, hull.DrawnMaterialAt(0));
+        Assert.True(unit.CurrentAttackCD < cd);
     }
 }

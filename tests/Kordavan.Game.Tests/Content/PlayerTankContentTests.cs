@@ -53,6 +53,31 @@ public class PlayerTankContentTests
     }
 
     [Fact]
+    public void A_tank_dissolves_at_the_portal_with_its_range_ring_gone_at_once_then_goes_inactive()
+    {
+        using var host = new HeadlessHost(memoryStores: true);
+        GameContent.Register();
+        var tank = Catalogue.Instantiate(PlayerTankTemplates.TankIds[0])!;
+        var effect = tank.GetComponent<UnitSpawnEffect>()!;
+        Assert.Same(SpawnLooks.RespawnMaterials, effect.respawnMaterials);
+        var ring = tank.Transform.Find(PlayerTankTemplates.ViewRangeName)!.Object;
+        Assert.Same(ring, effect.hideNode);
+        var hull = tank.Transform.Find("车身")!.Object.GetComponent<MeshRenderer>()!;
+        Assert.Contains(hull, effect.renderers);
+        host.Step();
+        Assert.False(effect.Enabled);
+
+        var portal = new SceneObject("portal").AddComponent<TriggerPlayer_StagePass>();
+        portal.ScaleOutTween(tank);
+        host.StepFrames(5);
+        Assert.True(tank.ActiveSelf);
+        Assert.False(ring.ActiveSelf);
+        Assert.Same(SpawnLooks.RespawnMaterials[0], hull.DrawnMaterialAt(0));
+        host.StepSeconds(1f);
+        Assert.False(tank.ActiveSelf);
+    }
+
+    [Fact]
     public void The_formation_has_two_offsets_and_the_markers_follow()
     {
         using var host = new HeadlessHost(memoryStores: true);
