@@ -51,7 +51,10 @@ public class SkillButton : Component
 
     protected override void OnEnable() => EventManager.AddListener(GameUIEvent.ActivateSkill, onActivateSkill);
 
-    protected override void OnDisable() => EventManager.RemoveListener(GameUIEvent.ActivateSkill, onActivateSkill);
+    protected override void OnDisable()
+    {
+        if (EventManager.HasListeners(GameUIEvent.ActivateSkill)) EventManager.RemoveListener(GameUIEvent.ActivateSkill, onActivateSkill);
+    }
 
     public void ShowIcon(bool show)
     {

@@ -60,8 +60,9 @@ public class ULTButton : Component, IPointerDown, IPointerUp
 
     protected override void OnDisable()
     {
-        EventManager.RemoveListener(GameEvent.PowerGained, onPowerGained);
-        EventManager.RemoveListener(GameEvent.PowerGainedByCollectible, onGainByCollectible);
+        // The bus may already be cleared when the scene is torn down.
+        if (EventManager.HasListeners(GameEvent.PowerGained)) EventManager.RemoveListener(GameEvent.PowerGained, onPowerGained);
+        if (EventManager.HasListeners(GameEvent.PowerGainedByCollectible)) EventManager.RemoveListener(GameEvent.PowerGainedByCollectible, onGainByCollectible);
     }
 
     public void OnPowerGained(float progress) => _targetFill = progress;
