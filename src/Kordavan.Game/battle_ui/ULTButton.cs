@@ -37,6 +37,9 @@ public class ULTButton : Component, IPointerDown, IPointerUp
     [RuntimeState] int _shownSeconds = int.MinValue;
     [RuntimeState] int _shownTenths = int.MinValue;
     [RuntimeState] string? _shownLock;
+    // The lock text of the tank last asked, so a locked ULT builds its text once per tank.
+    [RuntimeState] UnitPlayer? _lockFor;
+    [RuntimeState] string? _lockText;
 
     readonly CallBack<float> onPowerGained;
     readonly CallBack onGainByCollectible;
@@ -134,7 +137,16 @@ public class ULTButton : Component, IPointerDown, IPointerUp
         var ult = _player.ultUnitWeaponGroup;
         // No ULT group or no skill entry counts as locked.
         bool locked = ult == null || ult.fireDisable;
-        string? lockText = ult != null && ult.fireDisable ? LockText(_player) : null;
+        string? lockText = null;
+        if (ult != null && ult.fireDisable)
+        {
+            if (!ReferenceEquals(_lockFor, _player))
+            {
+                _lockFor = _player;
+                _lockText = LockText(_player);
+            }
+            lockText = _lockText;
+        }
         if (buttonNode.Exists()) SetActive(buttonNode!, playing && !locked);
 
         FireState s = _player.CanULTFire();
@@ -157,9 +169,9 @@ public class ULTButton : Component, IPointerDown, IPointerUp
         else if (locked)
         {
             SetLabel(lockText != null);
-            if (lockText != null && cdText.Exists() && !ReferenceEquals(_shownLock, lockText) && cdText!.Value != lockText)
+            if (lockText != null && cdText.Exists() && !ReferenceEquals(_shownLock, lockText))
             {
-                cdText.Value = lockText;
+                cdText!.Value = lockText;
                 _shownLock = lockText;
                 _shownSeconds = int.MinValue;
                 _shownTenths = int.MinValue;
