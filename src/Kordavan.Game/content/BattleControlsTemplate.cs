@@ -1,7 +1,9 @@
 using System.Numerics;
 using Kordavan.Engine;
 using Kordavan.Engine.Rendering;
+using Kordavan.Engine.Feedback;
 using Kordavan.Engine.Ui;
+using Kordavan.Game.BattleUi;
 using Kordavan.Game.Framework;
 using Kordavan.Game.Units;
 
@@ -94,8 +96,9 @@ public static class BattleControlsTemplate
         ultRect.Object.AddComponent<PointerEventHandler>();
         Stick(ult, ultRect, s.ultStickSize, s.ultHandleSize, UltBase, UltKnob, arrow: false);
         ult.HandleRange = s.handleRange;
-        Label(ultRect, "大招", 40f);
+        Label((RectTransform)ult.background!, "大招", 40f);
         input.ultJoystick = ult;
+        UltButton(ultRect, ult, s.ultStickSize);
 
         // Boost: shown while the tank moves, held to boost.
         var boost = UiFactory.CreatePanel(inputRect, BoostName, BoostColour, s.boostButtonSize);
@@ -103,6 +106,7 @@ public static class BattleControlsTemplate
         boost.Object.AddComponent<EventTrigger>();
         Label((RectTransform)boost.Transform, "加速", 40f);
         input.boostButton = boost.Object;
+        BoostFill((RectTransform)boost.Transform, s.boostButtonSize);
 
         // The action buttons and the two places they can sit.
         var right = UiFactory.CreateRect(inputRect, "RightRoot", Vector2.Zero);
@@ -120,6 +124,58 @@ public static class BattleControlsTemplate
         input.leftRoot = left;
         input.rightRoot = right;
         return canvas.Object;
+    }
+
+    static readonly Color GaugeColour = Color.FromBytes(0xFF, 0xD0, 0x50, 0xF0);
+    static readonly Color EnergyColour = Color.FromBytes(0x7F, 0xD8, 0xFF, 0xC0);
+
+    // The gauge rings the stick's base (the button node); the countdown and lock label sit below it,
+    // outside the node, so a locked ULT still shows why.
+    static void UltButton(RectTransform ultRect, Joystick stick, float size)
+    {
+        var node = stick.background!.Object;
+        var gauge = UiFactory.CreateImage(node.Transform, "Gauge", Sprites.Circle, GaugeColour, new Vector2(size * 1.18f, size * 1.18f));
+        gauge.Type = ImageType.Filled;
+        gauge.FillMethod = FillMethod.Radial360;
+        gauge.FillAmount = 0f;
+        gauge.PointerTarget = false;
+        gauge.Transform.SetSiblingIndex(0);
+        var text = UiFactory.CreateText(ultRect, "CdText", "", 36f, Color.White, new Vector2(size * 1.6f, 56f));
+        ((RectTransform)text.Transform).AnchoredPosition = new Vector2(0f, -size * 0.5f - 40f);
+        text.Enabled = false;
+        var button = ultRect.Object.AddComponent<ULTButton>();
+        button.ultJoystick = stick;
+        button.cdImage = gauge;
+        button.cdText = text;
+        button.buttonNode = node;
+        button.ultAvailableFeedbacks = Pop(ultRect, "UltAvailable", node.Transform, 1.15f, 0.2f);
+        button.ultUnavailableFeedbacks = Pop(ultRect, "UltUnavailable", node.Transform, 0.92f, 0.2f);
+        button.OnPointDownFeedback = Pop(ultRect, "UltDown", node.Transform, 0.9f, 0.08f);
+        button.OnPointUpFeedback = Pop(ultRect, "UltUp", node.Transform, 1.05f, 0.08f);
+        button.gainPowerFeedback = Pop(ultRect, "UltGain", gauge.Transform, 1.08f, 0.12f);
+    }
+
+    static void BoostFill(RectTransform boost, Vector2 size)
+    {
+        var fill = UiFactory.CreateImage(boost, "EnergyFill", Sprites.White, EnergyColour, new Vector2(size.X, 10f));
+        ((RectTransform)fill.Transform).Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(size.X - 16f, 10f));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.PointerTarget = false;
+        var button = boost.Object.AddComponent<BoostButton>();
+        button.energyImage = fill;
+        button.boostAvailableFeedbacks = Pop(boost, "BoostAvailable", boost, 1.12f, 0.2f);
+        button.boostUnavailableFeedbacks = Pop(boost, "BoostUnavailable", boost, 0.94f, 0.2f);
+        button.OnPointDownFeedback = Pop(boost, "BoostDown", boost, 0.92f, 0.08f);
+        button.OnPointUpFeedback = Pop(boost, "BoostUp", boost, 1.04f, 0.08f);
+    }
+
+    // A pop: the target scales out and back.
+    static FeedbackPlayer Pop(Transform parent, string name, Transform target, float scale, float duration)
+    {
+        var player = new SceneObject(name, parent).AddComponent<FeedbackPlayer>();
+        player.Steps.Add(new ScaleStep { Label = name, Target = target, From = new Vector3(scale, scale, 1f), To = Vector3.One, BaseDuration = duration });
+        return player;
     }
 
     static void Stick(Joystick stick, RectTransform parent, float size, float knob, Color baseColour, Color knobColour, bool arrow)

@@ -61,6 +61,7 @@ public static class BattleUiBuilder
         TextOverlays(canvas.Transform, overlays);
         HitFlash(canvas.Transform, overlays);
         Hud(canvas.Transform, config);
+        BattleButtonTemplates.AddTo(canvas.Transform);
         Messages(canvas.Transform);
         PauseMenu(canvas.Transform, templates.Transform);
         GameOver(canvas.Transform);

@@ -67,6 +67,7 @@ public static class GameContent
         BattleAudioRig.Register();
         BattleCameraTemplate.Register();
         BattleControlsTemplate.Register();
+        BattleButtonTemplates.Register();
         EffectTemplates.Register();
         ConfigAssets.RegisterType<ShotNumbers>(ShotNumbers.Folder + "*");
         ConfigAssets.RegisterType<WeaponNumbers>(WeaponNumbers.Folder + "*");
