@@ -138,7 +138,7 @@ public class HomingShootObject : ColliderShootObject
             }
             if (!t.IsAlive || t.IsDestroyed())
             {
-                var next = trackingOtherTarget ? ChooseTarget(t) : null;
+                var next = trackingOtherTarget ? ChooseChaseTarget(t) : null;
                 if (next == null)
                 {
                     _targetPos = PositionOf(t);
@@ -151,47 +151,24 @@ public class HomingShootObject : ColliderShootObject
             return;
         }
         if (age > trackingDuration || !trackingOtherTarget) return;
-        var found = ChooseTarget(null);
+        var found = ChooseChaseTarget(null);
         if (found == null) return;
         _targetUnit = found;
         _targetPos = PositionOf(found);
     }
 
     // A player's missile takes the nearest enemy; an enemy's takes the main player, never the one just lost.
-    Unit? ChooseTarget(Unit? lost)
-    {
-        var src = GetOwnerUnit();
-        if (src.Exists() && src.GetUnitPlayer() != null) return UnitTracker.GetNearestHostileUnit(Transform.Position, effectiveRange);
-        var main = GameManager.GetMainPlayer();
-        return main.Exists() && !ReferenceEquals(main, lost) && !main.IsDestroyed() ? main : null;
-    }
-
     static Vector3 PositionOf(Unit u) => (u.cachedTransform ?? u.Transform).Position;
 
     public override void CalculateTarget(Transform? shootPoint, float attackRange, AttackInstance? attackInstance, AimInfo? aimInfo)
     {
         base.CalculateTarget(shootPoint, attackRange, attackInstance, aimInfo);
-        if (aimInfo != null)
-        {
-            if (aimInfo.TargetTransform.Exists()) _targetUnit = aimInfo.Unit;
-            _targetPos = aimInfo.HitPoint + GetSpreadOffset();
-            return;
-        }
-        var src = attackInstance?.srcUnit;
-        if (!src.Exists()) return;
-        var f = src.Transform.Forward;
-        f.Y = 0f;
-        f = f.LengthSquared() > 0f ? Vector3.Normalize(f) : Vector3.Zero;
-        _targetPos = _initialPos + f * attackRange;
+        CalculateChaseTarget(ref _targetUnit, attackRange, attackInstance, aimInfo);
     }
 
     public override AimMarkAgentOption? BuildAimMarkAgentOption(float duration, Transform? shootPoint, float attackRange, AttackInstance? attackInstance, AimInfo? aimInfo)
     {
         CalculateTarget(shootPoint, attackRange, attackInstance, aimInfo);
-        if (aimInfo == null) return null;
-        float aoe = MathF.Max(attackInstance?.aStats.aoeRadius ?? 0f, GetRealMaxAOERadius(this));
-        return _targetUnit != null && aimInfo.TargetTransform.Exists()
-            ? new AimMarkAgentOption(duration, shootPoint, aimInfo.TargetTransform, hitRadius, aoe)
-            : new AimMarkAgentOption(duration, shootPoint, _targetPos, hitRadius, aoe);
+        return ChaseMarkOption(_targetUnit, duration, shootPoint, attackInstance, aimInfo);
     }
 }

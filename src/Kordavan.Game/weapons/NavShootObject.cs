@@ -140,7 +140,7 @@ public class NavShootObject : ProjectileShootObject
             }
             if (!_targetUnit.IsAlive || _targetUnit.IsDestroyed())
             {
-                var next = trackingOtherTarget ? ChooseTarget(_targetUnit) : null;
+                var next = trackingOtherTarget ? ChooseChaseTarget(_targetUnit) : null;
                 if (next == null)
                 {
                     _targetUnit = null;
@@ -154,7 +154,7 @@ public class NavShootObject : ProjectileShootObject
         }
         else if (useTime <= trackingDuration && trackingOtherTarget)
         {
-            var found = ChooseTarget(null);
+            var found = ChooseChaseTarget(null);
             if (found != null)
             {
                 _targetUnit = found;
@@ -167,14 +167,6 @@ public class NavShootObject : ProjectileShootObject
             _agent.SetDestination(_targetPos);
         }
         else StopNavAgent();
-    }
-
-    Unit? ChooseTarget(Unit? lost)
-    {
-        var src = GetOwnerUnit();
-        if (src.Exists() && src.GetUnitPlayer() != null) return UnitTracker.GetNearestHostileUnit(Transform.Position, effectiveRange);
-        var main = GameManager.GetMainPlayer();
-        return main.Exists() && !ReferenceEquals(main, lost) && !main.IsDestroyed() ? main : null;
     }
 
     public void StopNavAgent()
@@ -198,27 +190,12 @@ public class NavShootObject : ProjectileShootObject
     public override void CalculateTarget(Transform? shootPoint, float attackRange, AttackInstance? attackInstance, AimInfo? aimInfo)
     {
         base.CalculateTarget(shootPoint, attackRange, attackInstance, aimInfo);
-        if (aimInfo != null)
-        {
-            if (aimInfo.TargetTransform.Exists()) _targetUnit = aimInfo.Unit;
-            _targetPos = aimInfo.HitPoint + GetSpreadOffset();
-            return;
-        }
-        var src = attackInstance?.srcUnit;
-        if (!src.Exists()) return;
-        var f = src.Transform.Forward;
-        f.Y = 0f;
-        f = f.LengthSquared() > 0f ? Vector3.Normalize(f) : Vector3.Zero;
-        _targetPos = _initialPos + f * attackRange;
+        CalculateChaseTarget(ref _targetUnit, attackRange, attackInstance, aimInfo);
     }
 
     public override AimMarkAgentOption? BuildAimMarkAgentOption(float duration, Transform? shootPoint, float attackRange, AttackInstance? attackInstance, AimInfo? aimInfo)
     {
         CalculateTarget(shootPoint, attackRange, attackInstance, aimInfo);
-        if (aimInfo == null) return null;
-        float aoe = MathF.Max(attackInstance?.aStats.aoeRadius ?? 0f, GetRealMaxAOERadius(this));
-        return _targetUnit != null && aimInfo.TargetTransform.Exists()
-            ? new AimMarkAgentOption(duration, shootPoint, aimInfo.TargetTransform, hitRadius, aoe)
-            : new AimMarkAgentOption(duration, shootPoint, _targetPos, hitRadius, aoe);
+        return ChaseMarkOption(_targetUnit, duration, shootPoint, attackInstance, aimInfo);
     }
 }

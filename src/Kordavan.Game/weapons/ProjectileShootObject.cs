@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kordavan.Engine;
 using Kordavan.Engine.Animation;
+using Kordavan.Game.Battle;
+using Kordavan.Game.Units;
 
 namespace Kordavan.Game.Weapons;
 
@@ -93,6 +95,44 @@ public class ProjectileShootObject : ShootThroughShootObject
     public float GetVerticalOffsetCurveDuration() => isParabola ? _verticalOffsetCurveDurationForParabola : verticalOffsetCurveDuration;
 
     public float GetVerticalOffsetValue() => isParabola ? _verticalOffsetValueForParabola : verticalOffsetValue;
+
+    // ---- unit-chasing kinds (homing missile, seeker): shared target choice and marker ----
+
+    /// <summary>The unit a chasing shot goes for: a player's shot the nearest hostile in range, an enemy's the main player (never the one it just lost).</summary>
+    protected Unit? ChooseChaseTarget(Unit? lost)
+    {
+        var src = GetOwnerUnit();
+        if (src.Exists() && src.GetUnitPlayer() != null) return UnitTracker.GetNearestHostileUnit(Transform.Position, effectiveRange);
+        var main = GameManager.GetMainPlayer();
+        return main.Exists() && !ReferenceEquals(main, lost) && !main.IsDestroyed() ? main : null;
+    }
+
+    /// <summary>The aimed unit and point of a chasing shot; without an aim, the range straight ahead of the shooter.</summary>
+    protected void CalculateChaseTarget(ref Unit? targetUnit, float attackRange, AttackInstance? attackInstance, AimInfo? aimInfo)
+    {
+        if (aimInfo != null)
+        {
+            if (aimInfo.TargetTransform.Exists()) targetUnit = aimInfo.Unit;
+            _targetPos = aimInfo.HitPoint + GetSpreadOffset();
+            return;
+        }
+        var src = attackInstance?.srcUnit;
+        if (!src.Exists()) return;
+        var f = src.Transform.Forward;
+        f.Y = 0f;
+        f = f.LengthSquared() > 0f ? Vector3.Normalize(f) : Vector3.Zero;
+        _targetPos = _initialPos + f * attackRange;
+    }
+
+    /// <summary>A chasing shot's marker: on the aimed unit while it has one, else on the point.</summary>
+    protected AimMarkAgentOption? ChaseMarkOption(Unit? targetUnit, float duration, Transform? shootPoint, AttackInstance? attackInstance, AimInfo? aimInfo)
+    {
+        if (aimInfo == null) return null;
+        float aoe = MathF.Max(attackInstance?.aStats.aoeRadius ?? 0f, GetRealMaxAOERadius(this));
+        return targetUnit != null && aimInfo.TargetTransform.Exists()
+            ? new AimMarkAgentOption(duration, shootPoint, aimInfo.TargetTransform, hitRadius, aoe)
+            : new AimMarkAgentOption(duration, shootPoint, _targetPos, hitRadius, aoe);
+    }
 
     public Vector3 GetSpreadOffset()
     {
