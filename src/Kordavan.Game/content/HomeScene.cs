@@ -52,7 +52,9 @@ public static class HomeScene
         pages[1] = PlaceholderPage<HomeTankManage>(pagesRoot, "TankPage", TabTitles[1]);
         var play = BuildBattlePage(pagesRoot, shell);
         pages[2] = play;
-        pages[3] = PlaceholderPage<HomeTrainingManage>(pagesRoot, "TrainingPage", TabTitles[3]);
+        var training = TrainingTemplates.BuildPage(pagesRoot, shell.TopData.coinLabel?.flyTarget);
+        training.Object.SetActive(false);
+        pages[3] = training;
         pages[4] = PlaceholderPage<HomeChipManager>(pagesRoot, "ChipPage", TabTitles[4]);
 
         // Drawn after the pages, so a page sliding past never covers the bars.

@@ -10,5 +10,8 @@ public static class ProgressionContent
         SaveRecordTypes.Register<ChipLocalityData>();
         ConfigAssets.RegisterType<ChipConfig>(ChipConfig.scriptableObjectPath);
         ConfigAssets.RegisterType<ChestConfig>(ChestConfig.AssetName);
+        ConfigAssets.RegisterType<TrainingConfig>(TrainingConfig.AssetName);
+        SaveRecordTypes.Register<TrainingLocalityData>();
+        SaveRecordTypes.Register<TrainingSkillLocalityData>();
     }
 }
