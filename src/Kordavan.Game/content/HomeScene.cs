@@ -52,9 +52,7 @@ public static class HomeScene
         pages[1] = PlaceholderPage<HomeTankManage>(pagesRoot, "TankPage", TabTitles[1]);
         var play = BuildBattlePage(pagesRoot, shell);
         pages[2] = play;
-        var training = TrainingTemplates.BuildPage(pagesRoot, shell.TopData.coinLabel?.flyTarget);
-        training.Object.SetActive(false);
-        pages[3] = training;
+        pages[3] = TrainingTemplates.BuildPage(pagesRoot, shell.TopData.coinLabel?.flyTarget);
         pages[4] = PlaceholderPage<HomeChipManager>(pagesRoot, "ChipPage", TabTitles[4]);
 
         // Drawn after the pages, so a page sliding past never covers the bars.

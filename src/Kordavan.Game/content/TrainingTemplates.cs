@@ -60,11 +60,13 @@ public static class TrainingTemplates
 
     /// <summary>
     /// The page, stretched over its parent (the home pages' area, 1590 high), with a render texture
-    /// made for every slot texture key of "TrainingConfigAsset".
+    /// made for every slot texture key of "TrainingConfigAsset". It is made inactive.
     /// </summary>
     public static HomeTrainingManage BuildPage(Transform? parent = null, Transform? flyTarget = null)
     {
         var o = new SceneObject("TrainingPage", parent, rect: true);
+        // Inactive, so the page's hooks first run with its fields in place; the home shell opens it.
+        o.SetActive(false);
         var page = (RectTransform)o.Transform;
         page.Stretch();
         if (parent == null) page.SizeDelta = new Vector2(1080, 1590);

@@ -10,7 +10,8 @@ namespace Kordavan.Game.Devtools;
 /// data folder (one holding a save is refused): player level 5, so slots 0 and 1 are open and slot
 /// 2 locked; "tank3" and "tank1" train in slot 0 with an hour banked; the training badges at their
 /// starting amount. "TrainingPage.ChangeTank" and "TrainingPage.Trade" open the tank choice dialog
-/// (slot 0, place 1) and the training-skill dialog over it.
+/// (slot 0, place 1) and the training-skill dialog over it, the latter with "TrainingSkill1" at level 5 and
+/// "TrainingSkill2" at level 6, so that one upgrade is affordable and one is not.
 /// </summary>
 public static class TrainingPageScene
 {
@@ -32,7 +33,7 @@ public static class TrainingPageScene
     {
         bool fresh = !Storage.Save.FileExists;
         if (!SaveFile.IsCached) SaveFile.CacheFile();
-        if (fresh) Seed();
+        if (fresh) Seed(dialog == TrainingPageDriver.Dialog.Trade);
         else Log.Warning("TrainingPage: the data folder already holds a save ({0}); it is shown as it is, unseeded", Storage.Save.FullPath);
         HomeScene.Build(scene);
         var driver = new SceneObject("TrainingPageDriver").AddComponent<TrainingPageDriver>();
@@ -40,7 +41,7 @@ public static class TrainingPageScene
         driver.refused = !fresh;
     }
 
-    static void Seed()
+    static void Seed(bool skills)
     {
         GamePlayerData.SetLevel(SeedLevel);
         // The card notices of the levels passed have been seen.
@@ -56,5 +57,9 @@ public static class TrainingPageScene
         slot.changeTime -= BankedSeconds;
         TrainingLocalityData.SetLocalityData(record);
         TrainingLocalityData.GetTrainingData(1);
+        if (!skills) return;
+        // One upgrade within the starting badges (18564 at level 5), one beyond them (24134 at level 6).
+        for (int i = 0; i < 5; i++) TrainingSkillLocalityData.SkillLevelUp("TrainingSkill1");
+        for (int i = 0; i < 6; i++) TrainingSkillLocalityData.SkillLevelUp("TrainingSkill2");
     }
 }

@@ -93,7 +93,11 @@ public class TrainingController : Component
     void Arm(UnitPlayer player)
     {
         if (player.GetCurrentWeaponGroup() is not { } group || group.weaponItems.Count > 0) return;
-        if (AssetManager.Load<WeaponInstance>(fallbackWeapon) is { } weapon) player.AddWeapon(weapon, false, false, 0f);
+        if (AssetManager.Load<WeaponInstance>(fallbackWeapon) is not { } weapon) return;
+        player.AddWeapon(weapon, false, false, 0f);
+        // The preview never ends, so neither does its ammunition.
+        group.ammoCap = -1;
+        group.FullAmmo();
     }
 
     IEnumerator SetRangeLater(UnitPlayer player)
