@@ -234,4 +234,35 @@ public class TrainingPageTests
         f.Host.StepSeconds(1f);
         Assert.All(dialog.Items, i => Assert.Equal(0, i.afterUpgrade.ListenerCount));
     }
+
+    [Fact]
+    public void The_training_tab_opens_the_page_which_mutes_sound_effects_until_it_closes()
+    {
+        using var f = new TrainingFixture();
+        Seed(5);
+        GamePlayerData.SetTargetLevel(6);
+        Scenes.Load(HomeScene.Name);
+        f.Host.StepFrames(5);
+        var manager = Objects.FindFirst<MainMenuManager>()!;
+        var sounds = Kordavan.Engine.SoundManager.Ensure();
+
+        var rect = (RectTransform)Objects.FindByName("TrainingTab")!.Transform;
+        var at = rect.WorldCenter;
+        f.Host.Input.PressPointer(0, new System.Numerics.Vector2(at.X, Screen.Height - at.Y));
+        f.Host.Step();
+        f.Host.Input.ReleasePointer(0);
+        f.Host.StepFrames(3);
+
+        var page = Assert.IsType<HomeTrainingManage>(manager.currentPanel);
+        Assert.Equal(3, page.Items.Count);
+        Assert.Equal(new[] { "新兵训练场", "精英训练场", "王牌训练场" }, page.Items.Select(i => i.titleLabel!.Value));
+        Assert.True(sounds.IsTrackMuted(Kordavan.Engine.AudioTrack.Sfx));
+        Assert.True(page.redDot!.ActiveSelf);
+
+        manager.OpenPanelByIndex(2);
+        f.Host.StepSeconds(0.5f);
+        Assert.False(page.Object.ActiveSelf);
+        Assert.False(sounds.IsTrackMuted(Kordavan.Engine.AudioTrack.Sfx));
+        Assert.Empty(LogCapture.Entries.Where(e => e.Level == LogLevel.Error && !e.Text.StartsWith("platform: the cloud upload failed", StringComparison.Ordinal)).Select(e => e.Text));
+    }
 }

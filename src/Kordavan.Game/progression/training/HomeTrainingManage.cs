@@ -117,7 +117,7 @@ public class HomeTrainingManage : PanelInstance
     public void GetAllRewards()
     {
         EventManager.Broadcast(GameUIEvent.PlayClickMusic);
-        for (int i = 0; i < items.Count; i++) items[i].GetReward();
+        for (int i = 0; i < items.Count; i++) items[i].Collect();
     }
 
     public void OpenTradeDialog()

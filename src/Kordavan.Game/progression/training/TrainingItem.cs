@@ -160,8 +160,15 @@ public class TrainingItem : Component
         }
     }
 
-    /// <summary>Collects the slot: the coins and the window's restart reach the disk in one write.</summary>
+    /// <summary>The collect button.</summary>
     public void GetReward()
+    {
+        EventManager.Broadcast(GameUIEvent.PlayClickMusic);
+        Collect();
+    }
+
+    /// <summary>Collects the slot: the coins and the window's restart reach the disk in one write.</summary>
+    internal void Collect()
     {
         long amount = TrainingLocalityData.GetReward(_idx);
         if (amount > 0)
