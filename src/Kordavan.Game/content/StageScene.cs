@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kordavan.Engine;
 using Kordavan.Engine.Ui;
 using Kordavan.Game.Battle;
@@ -21,6 +22,8 @@ public static class StageScene
     public const string TutorialName = "TutorialStage";
     /// <summary>The build layer the navigation grid is made from.</summary>
     public const string FloorLayer = "floor";
+    static readonly Vector2 ItemBarPosition = new(170f, 60f);
+    const float ItemBarScale = 0.5f;
 
     public static void Register()
     {
@@ -75,7 +78,12 @@ public static class StageScene
         Catalogue.Instantiate(BattleControlsTemplate.Key);
         var ui = BattleUiBuilder.AddTo();
         var uiCanvas = ui.Transform.Parent?.Object.GetComponent<Canvas>();
-        if (gm.enalbeReleasableItem && uiCanvas != null) Catalogue.Instantiate(AbilityTemplates.ItemBar, uiCanvas.Transform);
+        if (gm.enalbeReleasableItem && uiCanvas != null && Catalogue.Instantiate(AbilityTemplates.ItemBar, uiCanvas.Transform) is { Transform: RectTransform bar })
+        {
+            // At the left edge, mid-height: clear of the sticks, the boost button and the tank.
+            bar.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), ItemBarPosition, bar.SizeDelta);
+            bar.LocalScale = new Vector3(ItemBarScale);
+        }
 
         return new StageRig
         {

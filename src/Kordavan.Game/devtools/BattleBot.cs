@@ -37,6 +37,7 @@ public class BattleBot : Component
     const float MeleeKeepAway = 3.5f;
     const float TapGap = 0.4f;
     const int TouchId = 7;
+    const float OnScreenDistance = 9f;
 
     public ScriptedInput? input;
     public string shotsDir = "";
@@ -286,7 +287,8 @@ public class BattleBot : Component
         var draw = Objects.FindFirst<DrawCardDialog>();
         if (draw != null && draw.Object.ActiveInHierarchy && !draw.IsClosing)
         {
-            if (!draw.IsOfferShown) return true;
+            // The offer stays up until its shot is taken.
+            if (!draw.IsOfferShown || shotsDir.Length > 0 && !_shotsTaken.Contains(DrawShot)) return true;
             if (draw.getAllButton != null && draw.getAllButton.Object.ActiveInHierarchy) Tap(draw.getAllButton);
             else if (draw.cardListView != null && FirstButton(draw.cardListView.Object) is { } card) Tap(card);
             return true;
@@ -347,7 +349,7 @@ public class BattleBot : Component
             _momentSince = Time.UnscaledElapsed;
         }
         if (moment.Length == 0 || _shotsTaken.Contains(moment)) return;
-        float wait = moment == BattleShot ? 0f : moment == DrawShot ? 0.3f : 1f;
+        float wait = moment == BattleShot ? 0f : moment == DrawShot || moment == PortalShot ? 0.3f : 1f;
         if (Time.UnscaledElapsed - _momentSince < wait) return;
         _shotsTaken.Add(moment);
         EngineLoop.ScreenshotPath = Path.GetFullPath(Path.Combine(shotsDir, moment));
@@ -366,23 +368,25 @@ public class BattleBot : Component
         return "";
     }
 
-    // Enemies, a shot, a ground marker and a pickup at once; after 20 s of fighting any two enemies will do.
+    // Enemies, a shot, a ground marker and a pickup at once; 3 s after an enemy first came close, a near enemy and a shot will do.
     bool BattleBusy()
     {
-        int enemies = 0;
+        int enemies = 0, near = 0;
+        var at = GameManager.GetMainPlayer()!.Transform.Position;
         var all = UnitTracker.allUnitList;
         for (int i = 0; i < all.Count; i++)
-            if (all[i] is UnitAI && !all[i].IsDestroyed() && all[i].Object.ActiveInHierarchy) enemies++;
-        if (enemies < 2)
         {
-            _battleSeenSince = -1f;
-            return false;
+            if (all[i] is not UnitAI || all[i].IsDestroyed() || !all[i].Object.ActiveInHierarchy) continue;
+            enemies++;
+            // Near enough to be on the portrait screen with the tank.
+            if (Vector3.DistanceSquared(all[i].Transform.Position, at) < OnScreenDistance * OnScreenDistance) near++;
         }
+        if (enemies < 1 || near < 1) return false;
         if (_battleSeenSince < 0f) _battleSeenSince = Time.UnscaledElapsed;
         bool pickups = Collectible.AllCollectibles().Count > 0;
         bool shots = Objects.FindFirst<Kordavan.Game.Weapons.ShootObjectBase>() is { } shot && shot.Object.ActiveInHierarchy;
         bool marker = Objects.FindFirst<Kordavan.Game.Weapons.AimMarkerBase>() is { } m && m.Object.ActiveInHierarchy;
-        return pickups && shots && marker || Time.UnscaledElapsed - _battleSeenSince > 20f;
+        return shots && (pickups && marker || Time.UnscaledElapsed - _battleSeenSince > 3f);
     }
 
     [StaticReset]
