@@ -91,5 +91,6 @@ public static class GameContent
         HomeSceneH.Register();
         SpawnLooks.Register();
         LevelPropTemplates.Register();
+        StageScene.Register();
     }
 }
