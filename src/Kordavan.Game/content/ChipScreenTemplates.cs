@@ -53,6 +53,8 @@ public static class ChipScreenTemplates
     {
         var page = UiFactory.CreateRect(parent, "ChipPage", Vector2.Zero);
         page.Stretch();
+        // Inactive while it is put together: the page builds its list at creation.
+        page.Object.SetActive(false);
         HomeUi.Label(page, "Title", title, 64, HomeUi.Gold, Top, new Vector2(0, -55), new Vector2(800, 90));
         var templates = new SceneObject("Templates", page, rect: true);
         templates.SetActive(false);
@@ -89,7 +91,6 @@ public static class ChipScreenTemplates
 
         var manager = page.Object.AddComponent<HomeChipManager>();
         manager.scrollView = infinite;
-        page.Object.SetActive(false);
         return manager;
     }
 
