@@ -96,7 +96,7 @@ public sealed class ChipScreensDriver : Component
         switch (which)
         {
             case "Page":
-                AssetManager.LoadScene(GameManager.MainMenu, _ => Objects.FindFirst<MainMenuManager>()?.OpenPanelByIndex(PanelManager.ChipPage));
+                AssetManager.LoadScene(GameManager.MainMenu, _ => new SceneObject("ChipScreensPage").AddComponent<ChipScreensPageOpener>());
                 break;
             case "List":
                 DialogManager.OpenDialog(AssetManager.Load(ChipView.Key), popup);
