@@ -208,6 +208,19 @@ public sealed class ChipScreenTests : IDisposable
         Assert.Equal("升级", root.GetChild(2).Object.GetComponent<HomeChipItem>()!.upgradeLabel!.Value);
     }
 
+    [Fact]
+    public void The_battle_pages_chip_button_opens_the_chip_list()
+    {
+        var o = new SceneObject("BattlePage", null, rect: true);
+        o.SetActive(false);
+        var play = o.AddComponent<HomePlayManage>();
+        play.chipViewTemplate = new AssetRef(ChipView.Key);
+        o.SetActive(true);
+        play.OpenChipView();
+        var view = Assert.Single(Open<ChipView>());
+        Assert.Equal(4, view.itemRoot!.Transform.ChildCount);
+    }
+
     // ---- the slot ----
 
     static TankExplainChipItem Slot(string tankId, int idx)

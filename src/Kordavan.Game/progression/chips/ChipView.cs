@@ -19,8 +19,9 @@ public class ChipView : DialogBase
         // At once, so the layout never counts last visit's cards beside the new ones.
         CommonFunction.RemoveAllChildNodeImmediate(itemRoot.Transform);
         var order = ChipUnlockData.GetChipUnlockedList();
+        // The rest in table order: the locked chips, and any unlocked one the list lacks, so no chip goes missing.
         foreach (var id in ChipConfig.GetAllChipId())
-            if (!ChipLocalityData.GetLocalityData(id).isUnlock && !order.Contains(id)) order.Add(id);
+            if (!order.Contains(id)) order.Add(id);
         foreach (var id in order)
         {
             if (ChipConfig.GetChipConfig(id) is not { } row) continue;
