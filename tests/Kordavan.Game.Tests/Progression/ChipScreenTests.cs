@@ -137,6 +137,24 @@ public sealed class ChipScreenTests : IDisposable
         Assert.Equal("攻击力+17 冷却缩减+7% ", card.currentProperty!.Value);
     }
 
+    [Fact]
+    public void A_double_tap_on_the_button_pays_once()
+    {
+        ChipFixture.Unlock("ca", level: 1, debris: 50);
+        Coins(5000);
+        var card = Card("ca");
+        var ext = card.unlockButton!.GetComponent<ButtonExt>()!;
+        var pointer = new PointerData(0);
+        for (int i = 0; i < 2; i++)
+        {
+            ext.OnPointerDown(pointer);
+            host.Step();
+            ext.OnPointerUp(pointer);
+        }
+        Assert.Equal(2, ChipLocalityData.GetLocalityData("ca").level);
+        Assert.Equal(4500, CoinsOwned);
+    }
+
     [Theory]
     [InlineData(10, 499)]
     [InlineData(9, 500)]
