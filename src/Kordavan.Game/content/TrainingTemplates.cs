@@ -310,7 +310,7 @@ public static class TrainingTemplates
     {
         var root = new SceneObject(PreviewKey) { Layer = TrainingController.PreviewLayer };
         var controller = root.AddComponent<TrainingController>();
-        var floor = ModelBuilder.AddPart(root.Transform, "Floor", PrimitiveKind.Box, new Vector3(0f, -0.05f, 0f), Vector3.Zero, new Vector3(30f, 0.1f, 14f), new Material(Look.Lit, Floor, "TrainingFloor"));
+        var floor = ModelBuilder.AddPart(root.Transform, "Floor", PrimitiveKind.Box, new Vector3(0f, -0.05f, 3f), Vector3.Zero, new Vector3(32f, 0.1f, 22f), new Material(Look.Lit, Floor, "TrainingFloor"));
         floor.Object.Layer = TrainingController.PreviewLayer;
         var lane = ModelBuilder.AddPart(root.Transform, "Lane", PrimitiveKind.Box, new Vector3(0f, 0.01f, 0f), Vector3.Zero, new Vector3(24f, 0.02f, 0.2f), new Material(Look.Lit, Lane, "TrainingLane"));
         lane.Object.Layer = TrainingController.PreviewLayer;

@@ -82,6 +82,8 @@ public class TrainingController : Component
             player.Init();
             player.enableAutoAim = true;
             Arm(player);
+            // The targeting ring would cross the whole strip; the range itself still counts.
+            if (player.viewableRange?.viewMark is { } ring) ring.SetActive(false);
             if (tank.GetComponent<NavAgent>() is { } agent) Objects.Destroy(agent);
             StartRoutine(SetRangeLater(player));
             _players.Add(player);
