@@ -107,4 +107,32 @@ public class TrainingSkillTests
         Assert.NotNull(TrainingSkillConfig.Instance.GetSkillItemById(Kordavan.Game.Growth.CollectibleHitPointGained.TrainingSkill));
         Assert.NotNull(TrainingSkillConfig.Instance.GetSkillItemById("TrainingSkill4"));
     }
+
+    [Fact]
+    public void The_repair_and_crit_pickups_add_their_training_bonus()
+    {
+        using var host = Kordavan.Game.Tests.Growth.PickupFixture.Host(
+            ("EffectDB", """{ "effectList": [ { "ID": 3, "name": "暴击提升", "critChanceMul": 1.5 } ] }"""),
+            ("TrainingSkillConfigAsset", """
+                { "itemList": [ { "id": "TrainingSkill1", "skillName": "维修强化", "skillDesc": "维修包回复生命+", "baseValue": 20 },
+                                { "id": "TrainingSkill4", "skillName": "暴击强化", "skillDesc": "暴击药剂暴击率+", "baseValue": 5 } ] }
+                """));
+        TrainingSkillLocalityData.SkillLevelUp("TrainingSkill1");
+        SetLevel("TrainingSkill4", 2);
+
+        var player = Kordavan.Game.Tests.Growth.PickupFixture.StartBattle(collider: true);
+        player.hitPointFull = 100f;
+        player.SetBaseHitPoint(100f);
+        player.hitPoint = 50f;
+        var repair = new SceneObject("Repair").AddComponent<Kordavan.Game.Growth.CollectibleHitPointGained>();
+        repair.ApplyEffect(player.GetComponent<Collider>()!);
+        Assert.Equal(50f + 10f + 20f, player.hitPoint);
+
+        var o = Kordavan.Game.Tests.Growth.PickupFixture.Toucher("Tank", 8, false, new System.Numerics.Vector3(30f, 0f, 30f));
+        var recorder = o.AddComponent<Kordavan.Game.Tests.Growth.PickupFixture.RecordingPlayer>();
+        var crit = new SceneObject("Crit").AddComponent<Kordavan.Game.Growth.CollectibleApplyEffect>();
+        crit.effectID = 3;
+        crit.ApplyEffect(o.GetComponent<Collider>()!);
+        Assert.Equal(1.5f + 0.1f, recorder.effects[0]!.critChanceMul, 5);
+    }
 }
