@@ -201,8 +201,12 @@ public class TrainingPageTests
         Assert.Equal(("LV.1", "炮台每发伤害+5<#ff00ff> (+5)</color>", "6.50K"), (row.levelLabel!.Value, row.descLabel!.Value, row.priceLabel!.Value));
         Assert.All(dialog.Items, i => Assert.True(i.upgradeButton!.Interactable));
 
+        int writes = TrainingFixture.Store.DiskWrites;
         row.OnClick();
 
+        // The badges and the level reach the disk together.
+        Assert.Equal(writes + 1, TrainingFixture.Store.DiskWrites);
+        Assert.Equal(1500, Home.HomeFixture.OnDisk("TrainingLocalityData", new TrainingLocalityData()).totalBadge);
         Assert.Equal(1500, TrainingLocalityData.GetLocalityData().totalBadge);
         Assert.Equal(2, TrainingSkillLocalityData.GetSkillLevelById("TrainingSkill2"));
         Assert.Equal(10, TrainingSkillManager.GetSkillResultById("TrainingSkill2"));
