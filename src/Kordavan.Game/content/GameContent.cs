@@ -94,5 +94,6 @@ public static class GameContent
         SpawnLooks.Register();
         LevelPropTemplates.Register();
         StageScene.Register();
+        DevToolTemplates.Register();
     }
 }

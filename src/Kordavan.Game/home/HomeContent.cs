@@ -14,5 +14,8 @@ public static class HomeContent
         SaveRecordTypes.Register<HomeLevelBoxData>();
         ConfigAssets.RegisterType<ReBattleRewardConfig>(ReBattleRewardConfig.AssetName);
         ConfigAssets.RegisterType<ChallengeModeConfig>(ChallengeModeConfig.AssetName);
+        Data.SaveFile.Wiped += ReBattleData.OnSaveWiped;
+        Data.SaveFile.Wiped += LevelPassDataClass.OnSaveWiped;
+        Data.SaveFile.Wiped += TutorialManager.OnSaveWiped;
     }
 }

@@ -12,6 +12,9 @@ public static class ReBattleData
     /// <summary>The level being played: the replayed one during a replay, else the player's level.</summary>
     public static int GetLevel() => isReBattle ? level : GamePlayerData.GetLevel();
 
+    /// <summary>A wiped save leaves no replay behind.</summary>
+    public static void OnSaveWiped() => Reset();
+
     [StaticReset]
     static void Reset()
     {

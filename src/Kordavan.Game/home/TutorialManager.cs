@@ -41,6 +41,9 @@ public static class TutorialManager
     /// <summary>Asks whether a tutorial step shows on the view named <paramref name="viewName"/>. No steps are played yet.</summary>
     public static void TutorialCheck(string viewName) { }
 
+    /// <summary>After a wipe the record and table load again on first use, so the fresh player starts the tutorial.</summary>
+    public static void OnSaveWiped() => Reset();
+
     [StaticReset]
     static void Reset()
     {

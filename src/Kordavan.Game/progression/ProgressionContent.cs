@@ -16,5 +16,6 @@ public static class ProgressionContent
         ConfigAssets.RegisterType<TrainingConfig>(TrainingConfig.AssetName);
         SaveRecordTypes.Register<TrainingLocalityData>();
         SaveRecordTypes.Register<TrainingSkillLocalityData>();
+        SaveFile.Wiped += TrainingSkillManager.OnSaveWiped;
     }
 }

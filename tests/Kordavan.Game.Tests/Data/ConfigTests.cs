@@ -82,7 +82,7 @@ public class ConfigTests
     }
 
     [Fact]
-    public void The_shipped_GameConfig_holds_the_constructor_defaults_and_two_wingman_places()
+    public void The_shipped_GameConfig_holds_the_constructor_defaults_two_wingman_places_and_the_debug_tools_switch()
     {
         using var host = DataFixture.Host();
         var shipped = GameConfig.Load()!;
@@ -90,6 +90,9 @@ public class ConfigTests
 
         Assert.Equal(new[] { new Vector3(-2.5f, 0, -2), new Vector3(2.5f, 0, -2) }, shipped.wingmanPositions);
         shipped.wingmanPositions = defaults.wingmanPositions;
+        // The developer gate keeps the tools out of player builds; the asset's switch stays on behind it.
+        Assert.True(shipped.showDebugTools);
+        shipped.showDebugTools = defaults.showDebugTools;
         Assert.Equal(JsonSerializer.Serialize(defaults, JsonFormats.Save), JsonSerializer.Serialize(shipped, JsonFormats.Save));
     }
 
