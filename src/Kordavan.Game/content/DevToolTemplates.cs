@@ -30,7 +30,7 @@ public static class DevToolTemplates
     public static void AddHomeTools()
     {
         var canvas = UiFactory.CreateCanvas("DevHomeCanvas", ToolsSortingOrder);
-        AddFpsLabel(canvas.Transform, new Vector2(0f, 1f), new Vector2(130, -170));
+        AddFpsLabel(canvas.Transform, new Vector2(1f, 1f), new Vector2(-130, -170));
         var button = UiFactory.CreateButton(canvas.Transform, "GMButton", GMButton.Label, Red, new Vector2(140, 90));
         ((RectTransform)button.Transform).Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-90, 300), new Vector2(140, 90));
         var gm = button.Object.AddComponent<GMButton>();
@@ -41,7 +41,7 @@ public static class DevToolTemplates
     public static void AddBattleTools()
     {
         var canvas = UiFactory.CreateCanvas("DevBattleCanvas", ToolsSortingOrder);
-        AddFpsLabel(canvas.Transform, new Vector2(0f, 1f), new Vector2(130, -250));
+        AddFpsLabel(canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -40));
         AddStageJumpBar(canvas.Transform);
     }
 
@@ -55,7 +55,7 @@ public static class DevToolTemplates
     public static StagePlayDevTool AddStageJumpBar(Transform parent)
     {
         var bar = UiFactory.CreatePanel(parent, "StageJumpBar", Shade, new Vector2(420, 96));
-        ((RectTransform)bar.Transform).Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(230, 200), new Vector2(420, 96));
+        ((RectTransform)bar.Transform).Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(230, 350), new Vector2(420, 96));
         var field = UiFactory.CreateInputField(bar.Transform, "StageInput", "关卡", new Vector2(190, 76));
         ((RectTransform)field.Transform).AnchoredPosition = new Vector2(-100, 0);
         var jump = UiFactory.CreateButton(bar.Transform, "JumpButton", "跳关", Blue, new Vector2(180, 76));

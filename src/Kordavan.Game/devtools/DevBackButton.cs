@@ -5,7 +5,7 @@ using Kordavan.Game.Battle;
 
 namespace Kordavan.Game.Devtools;
 
-/// <summary>The "返回" of a developer scene: a small button in the top left corner that loads the scene it goes back to.</summary>
+/// <summary>The "返回" of a developer scene: a small button at the left edge that loads the scene it goes back to.</summary>
 public class DevBackButton : Component
 {
     public const string Label = "返回";
@@ -21,7 +21,8 @@ public class DevBackButton : Component
     {
         var canvas = UiFactory.CreateCanvas("DevBackCanvas", SortingOrder);
         var button = UiFactory.CreateButton(canvas.Transform, "DevBackButton", Label, Grey, new Vector2(180, 84));
-        ((RectTransform)button.Transform).Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(110, -60), new Vector2(180, 84));
+        // The left edge above the middle: clear of the top bars, the sticks and the battle's item bar.
+        ((RectTransform)button.Transform).Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(100, 200), new Vector2(180, 84));
         var back = canvas.Object.AddComponent<DevBackButton>();
         back.backTo = backTo;
         button.OnClick.Bind(back, b => b.GoBack());

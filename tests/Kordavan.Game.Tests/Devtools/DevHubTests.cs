@@ -15,7 +15,7 @@ public class DevHubTests
         using var host = new HeadlessHost();
         GameContent.Register();
         DevMode.SetForTests(true);
-        var readme = ConfigAssets.Load<Readme>(Readme.AssetName);
+        var readme = ConfigAssets.Load<Readme>(Readme.AssetName)!;
         Assert.Equal("开发者工具说明", readme.title);
         var missing = DevScenes.Names.Where(n => n != DevScenes.HubName && !readme.TextOf(n).Any(c => c >= '\u4e00' && c <= '\u9fff'))
             .Select(n => n + "\t" + DevScenes.TitleOf(n)).ToList();
