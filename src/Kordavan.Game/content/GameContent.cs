@@ -95,5 +95,6 @@ public static class GameContent
         LevelPropTemplates.Register();
         StageScene.Register();
         DevToolTemplates.Register();
+        FrameworkTestTemplates.Register();
     }
 }
