@@ -10,5 +10,6 @@ public static class ProgressionContent
         SaveRecordTypes.Register<ChipLocalityData>();
         ConfigAssets.RegisterType<ChipConfig>(ChipConfig.scriptableObjectPath);
         ConfigAssets.RegisterType<ChestConfig>(ChestConfig.AssetName);
+        SaveRecordTypes.Register<List<ChestListLocalItem>>();
     }
 }
