@@ -12,6 +12,7 @@ public static class HomeContent
         SaveRecordTypes.Register<UnlockNoticeLocalityData>();
         SaveRecordTypes.Register<ChallengeDailyData>();
         SaveRecordTypes.Register<HomeLevelBoxData>();
+        SaveRecordTypes.Register<StagePassRewardLocalityData>();
         ConfigAssets.RegisterType<ReBattleRewardConfig>(ReBattleRewardConfig.AssetName);
         ConfigAssets.RegisterType<ChallengeModeConfig>(ChallengeModeConfig.AssetName);
     }
