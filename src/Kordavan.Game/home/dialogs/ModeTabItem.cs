@@ -1,5 +1,6 @@
 using Kordavan.Engine;
 using Kordavan.Engine.Ui;
+using Kordavan.Game.Framework;
 
 namespace Kordavan.Game.Home;
 
