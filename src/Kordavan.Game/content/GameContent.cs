@@ -85,6 +85,8 @@ public static class GameContent
         HomeDialogTemplates.Register();
         EconomyDialogTemplates.Register();
         ChestModels.Register();
+        IntoBattleSprites.Register();
+        IntoBattleTemplates.Register();
         CardScreenTemplates.Register();
         // After the loading scenes, whose placeholder it replaces.
         HomeScene.Register();

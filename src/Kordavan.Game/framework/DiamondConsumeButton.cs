@@ -39,11 +39,8 @@ public class DiamondConsumeButton : ButtonExt
     {
         if (checkOnly)
         {
-            if (ResourceLocalityData.Get(_resourceType) < _diamondPrice)
-            {
-                Toast.Show((AwardDB.Load()?.GetName(_resourceType) ?? "") + "不足");
-                return;
-            }
+            // Short: the refused spend shows the resource's own toast and changes nothing.
+            if (ResourceLocalityData.Get(_resourceType) < _diamondPrice && !ResourceLocalityData.Add(_resourceType, -_diamondPrice)) return;
         }
         else if (!ResourceLocalityData.Add(_resourceType, -_diamondPrice)) return;
         base.ClickAction();

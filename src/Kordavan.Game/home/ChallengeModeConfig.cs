@@ -10,6 +10,7 @@ public sealed class ChallengeModeConfig : ScriptableObjectSingtonWithList<Challe
     public const string AssetName = "ChallengeModeConfigAsset";
 
     /// <summary>The modes the challenge screen handles, each exactly once.</summary>
+    [StaticCache("a fixed list of the challenge modes, never changed")]
     public static readonly GameModeType[] Modes = { GameModeType.Boss, GameModeType.Waves, GameModeType.GoldChallenge };
 
     public ChallengeConfigItem? GetItemByGameMode(GameModeType mode)
