@@ -113,6 +113,7 @@ public static class IntoBattleTemplates
         var view = root.GetComponent<ChickenMatchingView>()!;
         root.Transform.Find("Emblem")?.Object.SetActive(false);
         root.Transform.Find("Subtitle")?.Object.SetActive(false);
+        root.Transform.Find("Band")?.Object.SetActive(false);
         var title = root.Transform.Find("Title");
         if (title != null) ((RectTransform)title).AnchoredPosition = new Vector2(0, 560);
         view.matchingLabel = title?.Object.GetComponent<Text>();
@@ -144,9 +145,12 @@ public static class IntoBattleTemplates
         bg.Color = HomeUi.Band;
         Fixed(root, 440, 136);
         var item = root.AddComponent<MatchingItem>();
-        var icon = UiFactory.CreateImage(root.Transform, "TankIcon", Sprites.Circle, HomeUi.Pill, new Vector2(112, 112));
-        ((RectTransform)icon.Transform).Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(76, 0), new Vector2(112, 112));
+        var disc = UiFactory.CreateImage(root.Transform, "TankBg", Sprites.Circle, HomeUi.Pill, new Vector2(112, 112));
+        ((RectTransform)disc.Transform).Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(76, 0), new Vector2(112, 112));
+        disc.PointerTarget = false;
+        var icon = UiFactory.CreateImage(disc.Transform, "TankIcon", null, Color.White, new Vector2(100, 100));
         icon.PointerTarget = false;
+        icon.Enabled = false;
         item.tankIcon = icon;
         item.nameLabel = HomeUi.Label(root.Transform, "NameLabel", "匹配中…", 40, HomeUi.Ink, new Vector2(0f, 0.5f), new Vector2(290, 0), new Vector2(280, 70), TextAnchor.MiddleLeft);
         return root;
@@ -168,7 +172,7 @@ public static class IntoBattleTemplates
     {
         var root = RewardRow(DebrisAwardView.Key, out var icon, out var amount, out var chance);
         var item = root.AddComponent<DebrisAwardView>();
-        HomeUi.Label(root.Transform, "Kind", "碎片", 30, HomeUi.Gold, new Vector2(0f, 0.5f), new Vector2(170, 26), new Vector2(120, 40), TextAnchor.MiddleLeft);
+        HomeUi.Label(root.Transform, "Kind", "碎片", 24, HomeUi.Gold, new Vector2(0f, 0.5f), new Vector2(60, -38), new Vector2(80, 30));
         item.icon = icon;
         item.amountLabel = amount;
         item.chanceLabel = chance;
@@ -200,6 +204,8 @@ public static class IntoBattleTemplates
         image.PointerTarget = false;
         view.boxImage = image;
         var modelRoot = HomeUi.Rect(frame.Transform, "BoxModelRoot", Centre, new Vector2(0, -90), new Vector2(10, 10));
+        // Toward the popup camera, in front of the page's own 3D previews.
+        modelRoot.LocalPosition = new Vector3(modelRoot.LocalPosition.X, modelRoot.LocalPosition.Y, -400f);
         modelRoot.LocalScale = new Vector3(ChestScale);
         modelRoot.LocalEulerAngles = new Vector3(-20f, 25f, 0f);
         view.boxModelRoot = modelRoot.Object;

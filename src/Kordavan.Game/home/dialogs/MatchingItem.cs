@@ -17,6 +17,8 @@ public class MatchingItem : Component
     {
         if (nameLabel.Exists()) nameLabel.Value = nickName;
         var tank = TankConfig.GetTankConfig(tankName);
-        if (tank != null && !tank.matchingSprite.IsEmpty && tankIcon.Exists()) tankIcon.SpriteName = tank.matchingSprite.Key;
+        if (tank == null || tank.matchingSprite.IsEmpty || !tankIcon.Exists()) return;
+        tankIcon.SpriteName = tank.matchingSprite.Key;
+        tankIcon.Enabled = true;
     }
 }
