@@ -88,10 +88,13 @@ public static class GameContent
         IntoBattleSprites.Register();
         IntoBattleTemplates.Register();
         CardScreenTemplates.Register();
+        ChipScreenTemplates.Register();
+        TrainingTemplates.Register();
         // After the loading scenes, whose placeholder it replaces.
         HomeScene.Register();
         HomeSceneH.Register();
         SpawnLooks.Register();
         LevelPropTemplates.Register();
+        StageScene.Register();
     }
 }

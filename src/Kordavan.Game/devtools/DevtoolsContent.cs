@@ -21,10 +21,12 @@ public static class DevtoolsContent
         StageRulesCheckScene.Register();
         EconomyCheckScene.Register();
         IntoBattleCheckScene.Register();
+        ChipScreensScene.Register();
         DevScenes.Register(PickupGalleryScene.Name, PickupGalleryScene.Title, PickupGalleryScene.Build);
         BattleUiCheckScene.Register();
         WeaponLabScene.Register();
         TankCheckScene.Register();
+        TrainingPageScene.Register();
         ControlsCheckScene.Register();
         LevelPropsCheckScene.Register();
         DevScenes.Register(SpawnerSandboxScene.Name, SpawnerSandboxScene.Title, SpawnerSandboxScene.Build);
