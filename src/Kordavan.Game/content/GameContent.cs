@@ -96,5 +96,6 @@ public static class GameContent
         SpawnLooks.Register();
         LevelPropTemplates.Register();
         StageScene.Register();
+        ChallengeScenes.Register();
     }
 }
