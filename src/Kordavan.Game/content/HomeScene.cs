@@ -325,12 +325,13 @@ public static class HomeScene
     // The four held-chest slots above the start button.
     static void BuildChestStrip(Transform page)
     {
-        var strip = HomeUi.Rect(page, "ChestStrip", new Vector2(0.5f, 0f), new Vector2(0, 760), new Vector2(900, 210));
+        // Under the start button, above the tab bar.
+        var strip = HomeUi.Rect(page, "ChestStrip", new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(900, 180));
         var list = strip.Object.AddComponent<ChestListPage>();
         list.boxItem = new AssetRef(ChestListPageItem.Key);
         for (int i = 0; i < HomeViewChestListLocality.SlotCount; i++)
         {
-            var slot = HomeUi.Panel(strip, "BoxRoot" + i, HomeUi.Pill, new Vector2(0.5f, 0.5f), new Vector2(-330 + 220 * i, 0), new Vector2(200, 200));
+            var slot = HomeUi.Panel(strip, "BoxRoot" + i, HomeUi.Pill, new Vector2(0.5f, 0.5f), new Vector2(-300 + 200 * i, 0), new Vector2(180, 180));
             slot.PointerTarget = false;
             list.boxRoot.Add(slot.Object);
         }

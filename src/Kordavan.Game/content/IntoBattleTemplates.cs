@@ -204,8 +204,6 @@ public static class IntoBattleTemplates
         image.PointerTarget = false;
         view.boxImage = image;
         var modelRoot = HomeUi.Rect(frame.Transform, "BoxModelRoot", Centre, new Vector2(0, -90), new Vector2(10, 10));
-        // Toward the popup camera, in front of the page's own 3D previews.
-        modelRoot.LocalPosition = new Vector3(modelRoot.LocalPosition.X, modelRoot.LocalPosition.Y, -400f);
         modelRoot.LocalScale = new Vector3(ChestScale);
         modelRoot.LocalEulerAngles = new Vector3(-20f, 25f, 0f);
         view.boxModelRoot = modelRoot.Object;
@@ -671,18 +669,18 @@ public static class IntoBattleTemplates
     static SceneObject BuildChestSlot()
     {
         var root = new SceneObject(ChestListPageItem.Key, null, rect: true);
-        ((RectTransform)root.Transform).SizeDelta = new Vector2(200, 200);
+        ((RectTransform)root.Transform).SizeDelta = new Vector2(180, 180);
         var bg = root.AddComponent<Image>();
         bg.SpriteName = Sprites.PanelRounded;
         bg.Type = ImageType.Sliced;
         bg.Color = HomeUi.Band;
         var slot = root.AddComponent<ChestListPageItem>();
         root.AddComponent<Button>().OnClick.Bind(slot, s => s.ShowChestView());
-        var image = UiFactory.CreateImage(root.Transform, "BoxImage", null, Color.White, new Vector2(130, 130));
-        ((RectTransform)image.Transform).AnchoredPosition = new Vector2(0, 14);
+        var image = UiFactory.CreateImage(root.Transform, "BoxImage", null, Color.White, new Vector2(110, 110));
+        ((RectTransform)image.Transform).AnchoredPosition = new Vector2(0, 12);
         image.PointerTarget = false;
         slot.boxImage = image;
-        slot.openLabel = HomeUi.Label(root.Transform, "OpenLabel", "", 28, HomeUi.Ink, Bottom, new Vector2(0, 22), new Vector2(190, 36));
+        slot.openLabel = HomeUi.Label(root.Transform, "OpenLabel", "", 28, HomeUi.Ink, Bottom, new Vector2(0, 22), new Vector2(170, 36));
         slot.clickUnlockRoot = HomeUi.Label(root.Transform, "ClickUnlock", "点击解锁", 26, HomeUi.Gold, Top, new Vector2(0, -18), new Vector2(190, 34)).Object;
         slot.finish = HomeUi.Label(root.Transform, "Finish", "可开启", 30, HomeUi.Green, Bottom, new Vector2(0, 22), new Vector2(190, 36)).Object;
         var video = HomeUi.Dot(root.Transform, "VideoRoot");

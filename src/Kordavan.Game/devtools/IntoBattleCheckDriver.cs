@@ -112,12 +112,14 @@ public sealed class IntoBattleCheckDriver : Component
                 if (which == "challenge_waves" && challenge != null && challenge.Tabs.Count > 1) challenge.Tabs[1].OnClick(true);
                 break;
             case "home":
+            case "strip":
                 // The notices of the seeded level are seen, so the strip hands the chest out at once.
                 GamePlayerData.SetTargetLevel(SeedLevel + 1);
                 var notices = UnlockNoticeLocalityData.GetLocalityData();
                 notices.targetUnlockIndex = int.MaxValue;
                 UnlockNoticeLocalityData.SetLocalityData(notices);
-                HomeLevelBoxData.GetBox(ChestType.HIGHER);
+                if (which == "home") HomeLevelBoxData.GetBox(ChestType.HIGHER);
+                else Hold(2, true);
                 LevelPassDataClass.isPass = true;
                 AssetManager.LoadScene(HomeScene.Name);
                 break;

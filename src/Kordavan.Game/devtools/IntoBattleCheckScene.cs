@@ -24,7 +24,7 @@ public static class IntoBattleCheckScene
         ("boss_matching", "首领匹配"), ("chicken_matching", "大逃杀匹配"), ("get_chest", "获得宝箱"), ("get_chest_full", "宝箱已满"),
         ("chest_view", "宝箱"), ("chest_counting", "解锁中"), ("chest_other", "他箱解锁"), ("open_chest", "开箱"),
         ("choose_level", "选择关卡"), ("stage_pass", "通关奖励"), ("challenge", "挑战"), ("challenge_waves", "生存挑战"),
-        ("home", "主页宝箱"),
+        ("home", "主页宝箱"), ("strip", "关卡条"),
     };
 
     public static void Register() => DevScenes.Register(Name, Title, Build);
