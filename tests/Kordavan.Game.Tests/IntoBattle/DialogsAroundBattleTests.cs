@@ -206,6 +206,12 @@ public class DialogsAroundBattleTests
         var alone = Open<ChestView>(ChestView.Key, Slot(0));
         Assert.True(Shown(alone.unlockButtonRoot));
         Assert.False(Shown(alone.diamondButton!.Object));
+        int ended = 0;
+        EventManager.AddListener(GameUIEvent.ChestListOpenChestEnd, () => ended++);
+        alone.OnUnlockClick();
+        alone.OpenChest();
+        Assert.True(HomeViewChestListLocality.GetItemByLocation(0)!.beginCountdown);
+        Assert.Equal(1, ended);
 
         Hold(1, countingLocation: 0, secondsAgo: 100_000);
         var slot = Slot(0);
