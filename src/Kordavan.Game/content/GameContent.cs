@@ -60,6 +60,7 @@ public static class GameContent
         LoadingScenes.Register();
         DialogCanvasTemplate.Register();
         ToastCanvasTemplate.Register();
+        GoldFlyCanvasTemplate.Register();
         WaitingCanvasTemplate.Register();
         CommonMatchingViewTemplate.Register();
         MapTiles.Register();

@@ -98,8 +98,8 @@ public static class HomeScene
 
         var home = new SceneObject("Home");
         var config = home.AddComponent<LoadAllConfig>();
-        config.videoGiftConfig = new VideoGiftConfig();
-        config.mysticGiftConfig = new MysticGiftConfig();
+        config.videoGiftConfig = AssetManager.Load<VideoGiftConfig>(VideoGiftConfig.AssetName);
+        config.mysticGiftConfig = AssetManager.Load<MysticGiftConfig>(MysticGiftConfig.AssetName);
         HomeAudioRig.AddTo();
 
         var rig = Catalogue.Instantiate(HomeDialogTemplates.PopupCameraRig)!;
