@@ -525,7 +525,7 @@ public static class EconomyDialogTemplates
     }
 
     // A dialog root, stored inactive so the dialog gets its data before its creation hook.
-    static SceneObject Dialog(string name, Vector2 size)
+    internal static SceneObject Dialog(string name, Vector2 size)
     {
         var root = new SceneObject(name, null, rect: true);
         root.SetActive(false);

@@ -85,6 +85,7 @@ public static class GameContent
         StageMarkTemplates.Register();
         HomeDialogTemplates.Register();
         EconomyDialogTemplates.Register();
+        DailyTemplates.Register();
         ChestModels.Register();
         CardScreenTemplates.Register();
         // After the loading scenes, whose placeholder it replaces.
