@@ -19,7 +19,7 @@ public static class DailyTemplates
     public const string MysticCellKey = "MysticGiftItem";
     public const string BeginnerRowKey = "BeginnerGiftItem";
     /// <summary>The reward icon of a sign-in cell; a tank day shows it three times larger.</summary>
-    public const float SignIconSize = 72f;
+    public const float SignIconSize = 64f;
 
     static readonly Vector2 Top = new(0.5f, 1f);
     static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -136,9 +136,8 @@ public static class DailyTemplates
         var claim = HomeUi.Button(root.Transform, "SignButton", "", HomeUi.Green, Top, new Vector2(0, -1080), new Vector2(420, 130), 50);
         claim.OnClick.Bind(view, v => v.OnSignGetAward());
         view.getLabel = claim.Transform.Find("Text")?.Object.GetComponent<Text>();
-        if (view.getLabel != null) ((RectTransform)view.getLabel.Transform).OffsetMin = new Vector2(70, 0);
-        var video = Icon(claim.Transform, "VideoMark", "icon/video", new Vector2(0, 0.5f), new Vector2(70, 0), 70);
-        view.videoMark = video.Object;
+        if (view.getLabel != null) ((RectTransform)view.getLabel.Transform).OffsetMin = new Vector2(60, 0);
+        view.videoMark = EconomyDialogTemplates.VideoMark(claim.Transform, new Vector2(-140, 0));
 
         var chest = HomeUi.Panel(root.Transform, "WeekChest", HomeUi.Band, Top, new Vector2(0, -1330), new Vector2(620, 200));
         var chestButton = chest.Object.AddComponent<Button>();
@@ -161,7 +160,7 @@ public static class DailyTemplates
         bg.PointerTarget = false;
         item.bg = RaritySprites(root);
         item.dayLabel = HomeUi.Label(root.Transform, "DayLabel", "第一天", 38, Color.White, Top, new Vector2(0, -36), new Vector2(200, 50));
-        item.awardImage = Icon(root.Transform, "AwardImage", null, Centre, new Vector2(0, 4), SignIconSize);
+        item.awardImage = Icon(root.Transform, "AwardImage", null, Centre, new Vector2(0, -6), SignIconSize);
         item.awardAmountLabel = HomeUi.Label(root.Transform, "AwardAmount", "0", 36, Color.White, Bottom, new Vector2(0, 36), new Vector2(200, 50));
         item.todayFrame = Frame(root.Transform, "TodayFrame", HomeUi.Gold);
         item.alreadyReceived = Mark(root.Transform, "AlreadyReceived", "已领取");

@@ -223,11 +223,12 @@ public static class EconomyDialogTemplates
         element.PreferredHeight = h;
     }
 
-    static void VideoMark(Transform parent, Vector2 at)
+    internal static SceneObject VideoMark(Transform parent, Vector2 at)
     {
         var mark = HomeUi.Panel(parent, "VideoMark", new Color(1f, 1f, 1f, 0.25f), Centre, at, new Vector2(64, 64));
         var play = UiFactory.CreateImage(mark.Transform, "Play", Sprites.Arrow, Color.White, new Vector2(40, 40));
         play.PointerTarget = false;
+        return mark.Object;
     }
 
     // ---- the revive dialog ----
