@@ -10,6 +10,7 @@ namespace Kordavan.Game.Home;
 /// <summary>One day cell of the sign-in sheet.</summary>
 public class SignItem : Component
 {
+    [StaticCache("a fixed table of numerals, never changed")]
     static readonly string[] Numerals = { "一", "二", "三", "四", "五", "六", "七" };
 
     public Text? dayLabel;
