@@ -16,6 +16,7 @@ public sealed class CommandLine
         "  --size WxH           window size in pixels (default 540x960), for example --size 960x540\n" +
         "  --dev                turn the developer tools and check scenes on for this run\n" +
         "                       (always on in a developer build; or the int setting \"Dev.tools\" = 1)\n" +
+        "  --gift-code          with --dev: print a new gift code and its line for \"CdKeyExchangeConfig\", then exit\n" +
         "  --help               show this text\n";
 
     public bool Headless { get; private set; }
@@ -27,6 +28,8 @@ public sealed class CommandLine
     public int? Width { get; private set; }
     public int? Height { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Print a new gift code and exit; needs no window.</summary>
+    public bool GiftCode { get; private set; }
 
     /// <summary>Parses the arguments; on an error returns null and says why in <paramref name="error"/>.</summary>
     public static CommandLine? Parse(string[] args, out string error)
@@ -43,6 +46,9 @@ public sealed class CommandLine
                     break;
                 case "--dev":
                     c.Dev = true;
+                    break;
+                case "--gift-code":
+                    c.GiftCode = true;
                     break;
                 case "--help" or "-h":
                     c.Help = true;
