@@ -19,7 +19,7 @@ public static class DailyTemplates
     public const string MysticCellKey = "MysticGiftItem";
     public const string BeginnerRowKey = "BeginnerGiftItem";
     /// <summary>The reward icon of a sign-in cell; a tank day shows it three times larger.</summary>
-    public const float SignIconSize = 64f;
+    public const float SignIconSize = 50f;
 
     static readonly Vector2 Top = new(0.5f, 1f);
     static readonly Vector2 Bottom = new(0.5f, 0f);

@@ -93,6 +93,13 @@ public sealed class DailyCheckDriver : Component
                 StartRoutine(Flight());
                 break;
             case "battle_page":
+                // Nothing left to announce, so the page shows its buttons uncovered.
+                GamePlayerData.SetTargetLevel(SeedLevel + 1);
+                UnlockNoticeLocalityData.SetLocalityData(new UnlockNoticeLocalityData { targetUnlockIndex = UnlockConfig.Instance.UnlockList.Count });
+                var signed = SignLocalityData.GetLocalityData();
+                signed.todaySigned = true;
+                signed.time = TimeManager.NowTime();
+                SignLocalityData.SetLocalityData(signed);
                 AssetManager.LoadScene(GameManager.MainMenu);
                 break;
             default:
