@@ -17,6 +17,8 @@ public sealed class CommandLine
         "  --dev                turn the developer tools and check scenes on for this run\n" +
         "                       (always on in a developer build; or the int setting \"Dev.tools\" = 1)\n" +
         "  --gift-code          with --dev: print a new gift code and its line for \"CdKeyExchangeConfig\", then exit\n" +
+        "  --bot                with --dev: a bot plays the battle through scripted keys and taps\n" +
+        "  --bot-shots DIR      with --bot: save the bot's named moments (battle.png, draw.png, ...) in DIR\n" +
         "  --help               show this text\n";
 
     public bool Headless { get; private set; }
@@ -30,6 +32,8 @@ public sealed class CommandLine
     public bool Help { get; private set; }
     /// <summary>Print a new gift code and exit; needs no window.</summary>
     public bool GiftCode { get; private set; }
+    public bool Bot { get; private set; }
+    public string? BotShots { get; private set; }
 
     /// <summary>Parses the arguments; on an error returns null and says why in <paramref name="error"/>.</summary>
     public static CommandLine? Parse(string[] args, out string error)
@@ -49,6 +53,13 @@ public sealed class CommandLine
                     break;
                 case "--gift-code":
                     c.GiftCode = true;
+                    break;
+                case "--bot":
+                    c.Bot = true;
+                    break;
+                case "--bot-shots":
+                    if (!TakeValue(args, ref i, a, out var shots, out error)) return null;
+                    c.BotShots = shots;
                     break;
                 case "--help" or "-h":
                     c.Help = true;
@@ -88,6 +99,11 @@ public sealed class CommandLine
                     error = $"unknown option \"{a}\"";
                     return null;
             }
+        }
+        if (c.BotShots != null && !c.Bot)
+        {
+            error = "--bot-shots needs --bot";
+            return null;
         }
         if (c.Screenshot != null && c.Frames == null)
         {
