@@ -251,4 +251,38 @@ public class DailyDialogTests
         view.commonTasksRoot!.GetComponentsInChildren(after);
         Assert.Equal(1, after[^1].Record!.taskId);
     }
+
+    [Fact]
+    public void The_beginner_button_lights_while_a_gift_is_ready_and_hides_at_its_next_enable_once_all_are_taken()
+    {
+        using var host = HomeFixture.Host();
+        GamePlayerData.SetLevel(2);
+        var holder = new SceneObject("BeginnerGiftButton");
+        holder.SetActive(false);
+        var button = holder.AddComponent<BeginnerGiftButton>();
+        button.redDot = new SceneObject("Dot", holder.Transform);
+        holder.SetActive(true);
+        Assert.True(button.redDot.ActiveSelf);
+        new BeginnerGiftLocalityData().ReceivedReward(0);
+        BeginnerGiftLocalityData.GetLocalityData().ReceivedReward(1);
+        button.RefreshRedDot();
+        Assert.False(button.redDot.ActiveSelf);
+        Assert.True(holder.ActiveSelf);
+        BeginnerGiftLocalityData.GetLocalityData().ReceivedReward(2);
+        Assert.True(holder.ActiveSelf);
+        holder.SetActive(false);
+        holder.SetActive(true);
+        Assert.False(holder.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(5, 10, 0.5f, false)]
+    [InlineData(15, 10, 1f, false)]
+    [InlineData(3, 0, 1f, true)]
+    public void A_bar_shows_progress_over_its_count_and_a_count_of_zero_shows_full_with_a_warning(long progress, int finish, float fill, bool warns)
+    {
+        using var host = HomeFixture.Host();
+        Assert.Equal(fill, AchievementView.Fraction(progress, finish));
+        Assert.Equal(warns, LogCapture.ContainsPart(LogLevel.Warning, "finishCount"));
+    }
 }

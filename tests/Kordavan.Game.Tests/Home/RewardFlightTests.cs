@@ -155,4 +155,24 @@ public class RewardFlightTests
         Assert.NotNull(EffectManager.Root);
         Assert.NotSame(root, EffectManager.Root);
     }
+
+    [Fact]
+    public void The_scatter_flight_needs_the_ui_camera_and_canvas_and_then_lands_its_copies()
+    {
+        using var host = HomeFixture.Host();
+        int finished = 0;
+        var parent = new SceneObject("Parent", null, rect: true);
+        EffectManager.Instance.ShowAwardEffect(System.Numerics.Vector3.Zero, new System.Numerics.Vector3(200, 0, 0), parent.Transform, GoldFlyCanvasTemplate.IconKey, -1, 5, () => finished++);
+        host.StepSeconds(2f);
+        Assert.Equal(0, finished);
+        Assert.Equal(0, parent.Transform.ChildCount);
+
+        new SceneObject("UICamera").AddComponent<Kordavan.Engine.Rendering.Camera>();
+        UiFactory.CreateCanvas("Canvas");
+        EffectManager.Instance.ShowAwardEffect(System.Numerics.Vector3.Zero, new System.Numerics.Vector3(200, 0, 0), parent.Transform, GoldFlyCanvasTemplate.IconKey, -1, 5, () => finished++);
+        Assert.Equal(5, parent.Transform.ChildCount);
+        host.StepSeconds(2f);
+        Assert.Equal(1, finished);
+        Assert.Equal(0, parent.Transform.ChildCount);
+    }
 }
