@@ -156,4 +156,31 @@ public class DailyNewUserTests
         Assert.Equal(new[] { 0 }, BeginnerGiftLocalityData.GetLocalityData().getAward);
         Assert.Single(CdKeyLocalityData.GetLocalityData().usedCdKeys);
     }
+
+    static void Tap(HeadlessHost host, string objectName)
+    {
+        var rect = (Kordavan.Engine.Ui.RectTransform)Objects.FindByName(objectName)!.Transform;
+        var at = rect.WorldCenter;
+        host.Input.PressPointer(0, new System.Numerics.Vector2(at.X, Screen.Height - at.Y));
+        host.Step();
+        host.Input.ReleasePointer(0);
+        host.StepSeconds(1f);
+    }
+
+    [Theory]
+    [InlineData("VideoGiftButton", typeof(VideoGiftDialog))]
+    [InlineData("MysticGiftButton", typeof(MysticGiftDialog))]
+    [InlineData("BeginnerGiftButton", typeof(BeginnerGiftDialog))]
+    [InlineData("CdKeyButton", typeof(CdKeyExchangeDialog))]
+    public void A_tap_on_a_gift_button_of_the_battle_page_opens_its_dialog(string button, Type dialog)
+    {
+        using var host = HomeFixture.Host();
+        GamePlayerData.SetLevel(1);
+        GamePlayerData.SetTargetLevel(2);
+        Home(host);
+        Tap(host, button);
+        var open = new List<DialogBase>();
+        Objects.FindAll(open);
+        Assert.Contains(open, d => d.GetType() == dialog && d.IsAlive && !d.IsClosing);
+    }
 }
