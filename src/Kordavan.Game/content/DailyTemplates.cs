@@ -285,7 +285,7 @@ public static class DailyTemplates
         question.Object.SetActive(false);
         cell.questionMark = question.Object;
         cell.amount = HomeUi.Label(bg.Transform, "Amount", "0", 38, Color.White, Top, new Vector2(0, -250), new Vector2(240, 50));
-        cell.desc = HomeUi.Label(bg.Transform, "Desc", "", 36, HomeUi.Ink, Bottom, new Vector2(0, 40), new Vector2(240, 50));
+        cell.desc = HomeUi.Label(bg.Transform, "Desc", "", 34, HomeUi.Ink, Bottom, new Vector2(0, 62), new Vector2(240, 50));
         cell.selected = Frame(bg.Transform, "Selected", HomeUi.Gold);
         cell.recieved = Mark(bg.Transform, "Recieved", "已领取");
         return bg.Object;
@@ -295,7 +295,7 @@ public static class DailyTemplates
 
     static SceneObject BuildMysticGiftDialog()
     {
-        var root = Dialog(MysticGiftDialog.Key, new Vector2(1000, 1340), "神秘礼物");
+        var root = Dialog(MysticGiftDialog.Key, new Vector2(1000, 1180), "神秘礼物");
         var view = root.AddComponent<MysticGiftDialog>();
         CloseButton<MysticGiftDialog>(root);
         var preview = HomeUi.Panel(root.Transform, "Preview", HomeUi.Band, Top, new Vector2(0, -370), new Vector2(600, 400));

@@ -73,6 +73,12 @@ public sealed class DailyCheckDriver : Component
             case "mystic":
                 DialogManager.OpenDialog(AssetManager.Load(MysticGiftDialog.Key));
                 break;
+            case "mystic_tank":
+                var onTank = MysticGiftDailyData.GetLocalityData();
+                onTank.currentIndex = 2;
+                MysticGiftDailyData.SetLocalityData(onTank);
+                DialogManager.OpenDialog(AssetManager.Load(MysticGiftDialog.Key));
+                break;
             case "mystic_done":
                 var chain = MysticGiftDailyData.GetLocalityData();
                 chain.currentIndex = chain.awards.Count - 1;

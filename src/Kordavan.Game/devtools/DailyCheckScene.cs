@@ -20,7 +20,7 @@ public static class DailyCheckScene
     public static readonly (string dialog, string label)[] Dialogs =
     {
         ("sign", "签到"), ("sign_chest", "七日宝箱"), ("tasks", "任务"), ("video", "视频礼包"), ("mystic", "神秘礼物"),
-        ("mystic_done", "礼物领完"), ("beginner", "新手礼包"), ("cdkey", "兑换码"), ("unlock", "功能开启"), ("flight", "飞行"),
+        ("mystic_tank", "坦克礼物"), ("mystic_done", "礼物领完"), ("beginner", "新手礼包"), ("cdkey", "兑换码"), ("unlock", "功能开启"), ("flight", "飞行"),
         ("battle_page", "战斗页"),
     };
 
