@@ -407,6 +407,7 @@ public static class TankDialogTemplates
         frame.PointerTarget = false;
         row.bg = Frames(frame.Object);
         var inner = UiFactory.CreateImage(frame.Transform, "Inner", Sprites.PanelRounded, HomeUi.Pill, new Vector2(164, 164));
+        inner.Type = ImageType.Sliced;
         inner.PointerTarget = false;
         var preview = HomeUi.Rect(frame.Transform, "ShowPreviewRoot", Centre, new Vector2(0, -20), new Vector2(10, 10));
         preview.LocalScale = new Vector3(RowModelScale);
@@ -481,6 +482,7 @@ public static class TankDialogTemplates
         button.TargetGraphic = frame;
         button.OnClick.Bind(item, i => i.OnClick());
         var inner = UiFactory.CreateImage(root.Transform, "Inner", Sprites.PanelRounded, HomeUi.Pill, new Vector2(250, 280));
+        inner.Type = ImageType.Sliced;
         inner.PointerTarget = false;
         var preview = HomeUi.Rect(root.Transform, "ShowPreviewRoot", Centre, new Vector2(0, -10), new Vector2(10, 10));
         preview.LocalScale = new Vector3(70f);

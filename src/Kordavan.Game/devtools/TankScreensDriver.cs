@@ -68,6 +68,7 @@ public sealed class TankScreensDriver : Component
         {
             case "Page":
                 Objects.FindFirst<MainMenuManager>()?.OpenPanelByIndex(1);
+                StartRoutine(CloseNotices());
                 break;
             case "Explain":
                 DialogManager.OpenDialogWithData(AssetManager.Load(TankExplainView.Key), new TankExplainViewData(ShownTank, false), popup);
@@ -91,6 +92,19 @@ public sealed class TankScreensDriver : Component
             default:
                 Log.Warning("TankScreens: no screen \"{0}\"", which);
                 break;
+        }
+    }
+
+    // The home shell greets the seeded player with its unlock notices; the page is what is checked.
+    static IEnumerator CloseNotices()
+    {
+        var open = new List<DialogBase>();
+        for (int i = 0; i < 8; i++)
+        {
+            yield return Wait.Seconds(0.2f);
+            open.Clear();
+            Objects.FindAll(open);
+            foreach (var d in open) d.CloseView();
         }
     }
 

@@ -1,4 +1,5 @@
 using Kordavan.Engine;
+using Kordavan.Game.Battle;
 using Kordavan.Game.Data;
 using Kordavan.Game.Framework;
 
@@ -15,7 +16,18 @@ public static class TankPreview
     {
         CommonFunction.RemoveAllChildNodeImmediate(root.Transform);
         var copy = TankManage.SpawnSkinPreview(root, tankId, scale);
-        copy?.Transform.Find(ViewRangeName)?.Object.SetActive(false);
+        if (copy == null) return null;
+        copy.Transform.Find(ViewRangeName)?.Object.SetActive(false);
+        // A spawn effect shows its hidden node when it ends; on a display copy that is the ring.
+        var effects = new List<UnitSpawnEffect>();
+        copy.GetComponentsInChildren(effects);
+        foreach (var e in effects) e.hideNode = null;
+        // The body and colliders go only at the end of the frame; until then copies made at one
+        // spot before their cards are laid out would push each other apart.
+        if (copy.GetComponent<RigidBody>() is { } body) body.Enabled = false;
+        var colliders = new List<Collider>();
+        copy.GetComponentsInChildren(colliders);
+        foreach (var c in colliders) c.Enabled = false;
         return copy;
     }
 }
