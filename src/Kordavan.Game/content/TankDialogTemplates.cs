@@ -149,15 +149,18 @@ public static class TankDialogTemplates
         tv.descLabel = HomeUi.Label(talent.Transform, "Desc", "", 28, HomeUi.Ink, new Vector2(0, 0.5f), new Vector2(590, -26), new Vector2(720, 50), TextAnchor.MiddleLeft);
         view.talentSkillView = tv;
 
-        // The chip slots of the tank, one per entry of the chip unlock levels; the chip screens fill them.
-        HomeUi.Label(t, "ChipTitle", "芯片", 34, HomeUi.Dim, Top, new Vector2(-420, -1490), new Vector2(120, 50));
-        var chips = HomeUi.Rect(t, "ChipSlots", Top, new Vector2(60, -1490), new Vector2(800, 110));
+        // The chip slots of the tank, one per entry of the chip unlock levels.
+        HomeUi.Label(t, "ChipTitle", "芯片", 34, HomeUi.Dim, Top, new Vector2(-420, -1530), new Vector2(120, 50));
+        var chips = HomeUi.Rect(t, "ChipSlots", Top, new Vector2(60, -1530), new Vector2(800, 210));
+        chips.LocalScale = new Vector3(0.8f, 0.8f, 1f);
         var chipLayout = chips.Object.AddComponent<HorizontalLayout>();
         chipLayout.Spacing = 20;
         chipLayout.ChildAlignment = TextAnchor.MiddleCenter;
         chipLayout.ChildForceExpandWidth = false;
         chipLayout.ChildForceExpandHeight = false;
         view.chipSlotsRoot = chips.Object;
+        int slots = UnlockConfig.Instance.tankChipUnlockLevels.Count;
+        for (int i = 0; i < slots; i++) view.tankExplainChipItemList.Add(ChipScreenTemplates.BuildSlot(chips));
 
         var make = HomeUi.Button(t, "TankMakeMainButton", "设为出战", HomeUi.Gold, Bottom, new Vector2(-200, 90), new Vector2(320, 110), 44);
         make.OnClick.Bind(view, v => v.ChangeTank());

@@ -9,7 +9,7 @@ namespace Kordavan.Game.Tests.Progression;
 public class TankGrowthTests
 {
     static TankExplainView Explain(Kordavan.Engine.Hosting.HeadlessHost host, string id) =>
-        TankFixture.Open<TankExplainView>(host, TankExplainView.Key, new TankExplainViewData(id, false));
+        TankScreenFixture.Open<TankExplainView>(host, TankExplainView.Key, new TankExplainViewData(id, false));
 
     [Theory]
     [InlineData(500, false, 499, "<color=#FF0000>500</color>")]
@@ -28,11 +28,11 @@ public class TankGrowthTests
     [Fact]
     public void A_level_up_with_coins_equal_to_the_price_leaves_none_and_floats_the_gain_just_made()
     {
-        using var host = TankFixture.Host();
-        TankFixture.Team("", "tank3", "", "tank3", "tank1");
-        TankFixture.Tank("tank1", 4, 0, 0);
+        using var host = TankScreenFixture.Host();
+        TankScreenFixture.Team("", "tank3", "", "tank3", "tank1");
+        TankScreenFixture.Tank("tank1", 4, 0, 0);
         int price = AssetManager.Load<TankUpgradeCostConfig>(TankUpgradeCostConfig.AssetName)!.GetCostByLevel(4);
-        TankFixture.Coins = price;
+        TankScreenFixture.Coins = price;
         var view = Explain(host, "tank1");
         Assert.True(view.enhanceButton!.redDot!.ActiveSelf);
         Assert.Equal("未出战", view.officerNameLabel!.Value);
@@ -42,7 +42,7 @@ public class TankGrowthTests
 
         view.enhanceButton.ForceClick();
 
-        Assert.Equal(0, TankFixture.Coins);
+        Assert.Equal(0, TankScreenFixture.Coins);
         Assert.Equal(5, TankLocalityData.GetLevel("tank1"));
         // The coins and the level reached the disk in one write.
         Assert.Equal(writes + 1, Home.HomeFixture.Store.DiskWrites);
@@ -55,10 +55,10 @@ public class TankGrowthTests
     [Fact]
     public void Refused_payments_show_only_their_own_toast_and_change_nothing()
     {
-        using var host = TankFixture.Host();
-        TankFixture.Team("", "tank3", "", "tank3");
-        TankFixture.Tank("tank3", 4, 0, 3);
-        TankFixture.Coins = 10;
+        using var host = TankScreenFixture.Host();
+        TankScreenFixture.Team("", "tank3", "", "tank3");
+        TankScreenFixture.Tank("tank3", 4, 0, 3);
+        TankScreenFixture.Coins = 10;
         var view = Explain(host, "tank3");
         Assert.Equal("<color=#FF0000>3</color>/20", view.advanceButton!.fragmentAmountLabel!.Value);
 
@@ -69,17 +69,17 @@ public class TankGrowthTests
 
         var record = TankLocalityData.GetLocalityData("tank3");
         Assert.Equal((4, 0, 3), (record.level, record.evolutionLevel, record.debrisAmount));
-        Assert.Equal(10, TankFixture.Coins);
+        Assert.Equal(10, TankScreenFixture.Coins);
         Assert.False(view.UpgradeShowed);
     }
 
     [Fact]
     public void At_the_caps_both_buttons_read_max_hide_their_dots_and_a_tap_does_nothing()
     {
-        using var host = TankFixture.Host();
-        TankFixture.Team("", "tank3", "", "tank3");
-        TankFixture.Tank("tank3", 40, 3, 500);
-        TankFixture.Coins = 1_000_000;
+        using var host = TankScreenFixture.Host();
+        TankScreenFixture.Team("", "tank3", "", "tank3");
+        TankScreenFixture.Tank("tank3", 40, 3, 500);
+        TankScreenFixture.Coins = 1_000_000;
         var view = Explain(host, "tank3");
         Assert.Equal("MAX", view.enhanceButton!.goldCostLabel!.Value);
         Assert.False(view.enhanceButton.icon!.Object.ActiveSelf);
@@ -95,15 +95,15 @@ public class TankGrowthTests
         view.advanceButton.ForceClick();
         var record = TankLocalityData.GetLocalityData("tank3");
         Assert.Equal((40, 3, 500), (record.level, record.evolutionLevel, record.debrisAmount));
-        Assert.Equal(1_000_000, TankFixture.Coins);
+        Assert.Equal(1_000_000, TankScreenFixture.Coins);
     }
 
     [Fact]
     public void An_evolution_that_opens_a_skill_opens_the_after_dialog_once_a_second_later_with_the_evolution_gain()
     {
-        using var host = TankFixture.Host();
-        TankFixture.Team("", "tank3", "", "tank3", "tank4");
-        TankFixture.Tank("tank4", 6, 0, 25);
+        using var host = TankScreenFixture.Host();
+        TankScreenFixture.Team("", "tank3", "", "tank3", "tank4");
+        TankScreenFixture.Tank("tank4", 6, 0, 25);
         var view = Explain(host, "tank4");
         Assert.True(SkillConfig.CanUnlockSkill("tank4", 1));
         int attack = TankManage.GetTankAttack("tank4");
@@ -133,7 +133,7 @@ public class TankGrowthTests
         host.StepSeconds(3f);
         Assert.True(after.BlockLifted);
         after.SelectClick();
-        Assert.Equal("tank4", TankFixture.Seats().main);
+        Assert.Equal("tank4", TankScreenFixture.Seats().main);
         host.StepSeconds(1f);
         Assert.False(view.UpgradeShowed);
         Assert.True(view.tankShowRoot.ActiveSelf);
@@ -142,8 +142,8 @@ public class TankGrowthTests
     [Fact]
     public void Paging_wraps_at_both_ends_and_the_make_main_button_makes_the_shown_tank_main()
     {
-        using var host = TankFixture.Host();
-        TankFixture.Team("", "tank3", "", "tank3", "tank1", "tank4");
+        using var host = TankScreenFixture.Host();
+        TankScreenFixture.Team("", "tank3", "", "tank3", "tank1", "tank4");
         var view = Explain(host, "tank3");
         Assert.True(view.buttonsRoot!.ActiveSelf);
         view.OnLeftPreviewClick();
@@ -154,24 +154,24 @@ public class TankGrowthTests
         Assert.Equal("tank1", view.PreviewTankId);
         view.ChangeTank();
         Assert.Equal("出战", view.officerNameLabel!.Value);
-        Assert.Equal("tank1", TankFixture.Seats().main);
+        Assert.Equal("tank1", TankScreenFixture.Seats().main);
     }
 
     [Fact]
     public void Only_officer_paging_walks_left_main_right_and_one_tank_hides_the_arrows()
     {
-        using var host = TankFixture.Host();
-        TankFixture.Team("", "tank3", "", "tank3");
+        using var host = TankScreenFixture.Host();
+        TankScreenFixture.Team("", "tank3", "", "tank3");
         Assert.False(Explain(host, "tank3").buttonsRoot!.ActiveSelf);
-        TankFixture.Team("tank1", "tank3", "tank4", "tank3", "tank1", "tank4", "tank2");
-        var view = TankFixture.Open<TankExplainView>(host, TankExplainView.Key, new TankExplainViewData("tank3", true));
+        TankScreenFixture.Team("tank1", "tank3", "tank4", "tank3", "tank1", "tank4", "tank2");
+        var view = TankScreenFixture.Open<TankExplainView>(host, TankExplainView.Key, new TankExplainViewData("tank3", true));
         Assert.Equal(new[] { "tank1", "tank3", "tank4" }, view.allPreviewTankName);
     }
 
     [Fact]
     public void The_model_spins_and_a_press_inside_the_touch_area_drags_it_a_degree_per_pixel()
     {
-        using var host = TankFixture.Host();
+        using var host = TankScreenFixture.Host();
         var view = Explain(host, "tank3");
         var root = view.tankShowRoot!.Transform;
         var drag = view.Drag;
@@ -192,7 +192,7 @@ public class TankGrowthTests
     [Fact]
     public void Data_gaps_give_no_division_by_zero_and_read_as_the_last_tier()
     {
-        using var host = TankFixture.Host();
+        using var host = TankScreenFixture.Host();
         LogCapture.Clear();
         Assert.Equal(0f, TankGrowthRules.Ratio(5, 0, "test"));
         Assert.True(LogCapture.ContainsPart(LogLevel.Warning, "gives no progress"));
@@ -203,8 +203,8 @@ public class TankGrowthTests
         Assert.True(TankGrowthRules.LevelAtCap(last.levelCap, 99));
         Assert.True(TankGrowthRules.EvolutionAtCap(99));
 
-        TankFixture.Team("", "tank3", "", "tank3");
-        TankFixture.Tank("tank3", 3, 99, 0);
+        TankScreenFixture.Team("", "tank3", "", "tank3");
+        TankScreenFixture.Tank("tank3", 3, 99, 0);
         var view = Explain(host, "tank3");
         Assert.Equal("3/" + last.levelCap, view.levelLabel!.Value);
         Assert.Equal("MAX", view.advanceButton!.fragmentAmountLabel!.Value);
@@ -212,9 +212,26 @@ public class TankGrowthTests
     }
 
     [Fact]
+    public void The_chip_slots_follow_the_unlock_table_and_are_filled_for_each_shown_tank()
+    {
+        using var host = TankScreenFixture.Host();
+        TankScreenFixture.Team("", "tank3", "", "tank3", "tank1");
+        var view = Explain(host, "tank3");
+        Assert.Equal(UnlockConfig.Instance.tankChipUnlockLevels.Count, view.tankExplainChipItemList.Count);
+        Assert.Equal(4, view.tankExplainChipItemList.Count);
+        for (int i = 0; i < 4; i++)
+            Assert.Equal(("tank3", i), (view.tankExplainChipItemList[i].Data!.tankId, view.tankExplainChipItemList[i].Data!.idx));
+        view.OnRightPreviewClick();
+        Assert.All(view.tankExplainChipItemList, slot => Assert.Equal("tank1", slot.Data!.tankId));
+        TankScreenFixture.Tank("tank1", 7, 0, 0);
+        EventManager.Broadcast(Kordavan.Game.Home.GameUIEvent.ChangeChip, "chip");
+        Assert.StartsWith(TankGrowthRules.Num(TankManage.GetTankAttack("tank1")) + " ", view.attackLabel!.Value);
+    }
+
+    [Fact]
     public void A_passive_without_a_perk_shows_no_icon()
     {
-        using var host = TankFixture.Host();
+        using var host = TankScreenFixture.Host();
         var view = Explain(host, "tank3");
         var item = (PassivitySkillView)view.passivitySkillListView!.Items[0];
         item.DataSource = new PassivitySkillViewData { name = "无", level = 1, unlockLevel = 2 };

@@ -24,10 +24,10 @@ public class TankPageTests
     [Fact]
     public void Owned_cards_come_first_in_unlock_order_with_the_default_tank_then_the_locked_ones_in_catalogue_order()
     {
-        using var host = TankFixture.Host();
-        TankFixture.Team("", "tank4", "", "tank4", "tank1");
-        TankFixture.Tank("tank4", 3, 1, 12);
-        TankFixture.Tank("tank15", 1, 0, 9999);
+        using var host = TankScreenFixture.Host();
+        TankScreenFixture.Team("", "tank4", "", "tank4", "tank1");
+        TankScreenFixture.Tank("tank4", 3, 1, 12);
+        TankScreenFixture.Tank("tank15", 1, 0, 9999);
         var page = Page(host);
         Assert.Equal(new[] { "tank3", "tank4", "tank1" }, page.UnlockedCards.Select(c => c.selfTankId));
         var catalogue = TankConfig.GetAllTankId().Where(id => id is not ("tank3" or "tank4" or "tank1"));
@@ -54,10 +54,10 @@ public class TankPageTests
     [Fact]
     public void A_fully_evolved_tank_reads_max_with_a_full_bar_and_every_tank_owned_shows_the_tip()
     {
-        using var host = TankFixture.Host();
+        using var host = TankScreenFixture.Host();
         var all = TankConfig.GetAllTankId().ToArray();
-        TankFixture.Team("", "tank3", "", all);
-        TankFixture.Tank("tank3", 40, 3, 6);
+        TankScreenFixture.Team("", "tank3", "", all);
+        TankScreenFixture.Tank("tank3", 40, 3, 6);
         var page = Page(host);
         Assert.Empty(page.LockedCards);
         Assert.True(page.allUnlockedTips!.ActiveSelf);
@@ -72,7 +72,7 @@ public class TankPageTests
     [InlineData(10, 3)]
     public void The_attack_icon_follows_the_saved_level(int level, int icon)
     {
-        using var host = TankFixture.Host();
+        using var host = TankScreenFixture.Host();
         var row = TankConfig.GetTankConfig("tank3")!;
         Assert.Equal("icon/tank/tank3/attack" + icon, TankGrowthRules.AttackIcon(row, level).Key);
     }
@@ -80,7 +80,7 @@ public class TankPageTests
     [Fact]
     public void Nine_cards_build_their_models_over_two_frames()
     {
-        using var host = TankFixture.Host();
+        using var host = TankScreenFixture.Host();
         var root = new SceneObject("Root", null, rect: true);
         var cards = new List<HomeTankItem>();
         for (int i = 0; i < 9; i++)
@@ -99,10 +99,10 @@ public class TankPageTests
     [Fact]
     public void Taps_open_the_detail_or_one_unlock_dialog_only_when_the_fragments_suffice()
     {
-        using var host = TankFixture.Host();
-        TankFixture.Team("", "tank3", "", "tank3");
-        TankFixture.Tank("tank1", 1, 0, 0);
-        TankFixture.Tank("tank4", 1, 0, 9999);
+        using var host = TankScreenFixture.Host();
+        TankScreenFixture.Team("", "tank3", "", "tank3");
+        TankScreenFixture.Tank("tank1", 1, 0, 0);
+        TankScreenFixture.Tank("tank4", 1, 0, 9999);
         var page = Page(host);
         page.LockedCards.First(c => c.selfTankId == "tank1").OnSelfClick();
         host.StepFrames(2);
@@ -131,7 +131,7 @@ public class TankPageTests
     [InlineData(5, true, true)]
     public void The_wingman_seat_buttons_open_only_open_seats(int playerLevel, bool left, bool right)
     {
-        using var host = TankFixture.Host();
+        using var host = TankScreenFixture.Host();
         GamePlayerData.SetLevel(playerLevel);
         var page = Page(host);
         page.ChangeLeftOfficerClick();

@@ -16,14 +16,14 @@ public class TankUnlockTests
     [Fact]
     public void The_unlock_flow_pays_once_unlocks_levels_up_by_video_and_deploys_once_with_the_old_main_tank_on_the_right()
     {
-        using var host = TankFixture.Host();
+        using var host = TankScreenFixture.Host();
         GamePlayerData.SetLevel(5);
         GameConfig.Current.enableVideoAD = true;
-        TankFixture.Team("", "tank3", "", "tank3", "tank1");
-        TankFixture.Tank(Tank, 1, 2, Demand + 7);
+        TankScreenFixture.Team("", "tank3", "", "tank3", "tank1");
+        TankScreenFixture.Tank(Tank, 1, 2, Demand + 7);
         int writes = Home.HomeFixture.Store.DiskWrites;
 
-        var dialog = TankFixture.Open<TankUnlockDialog>(host, TankUnlockDialog.Key, Tank, new DialogManager.Option { clickBlackMarkToClose = true });
+        var dialog = TankScreenFixture.Open<TankUnlockDialog>(host, TankUnlockDialog.Key, Tank, new DialogManager.Option { clickBlackMarkToClose = true });
         Assert.Equal(TankUnlockOutcome.Unlocked, dialog.Outcome);
         // The payment, the evolution reset and the list entry reached the disk together.
         Assert.Equal(writes + 1, Home.HomeFixture.Store.DiskWrites);
@@ -44,18 +44,18 @@ public class TankUnlockTests
         after.SelectClick();
         host.StepSeconds(1f);
         Assert.True(dialog.IsClosing);
-        Assert.Equal(("", Tank, "tank3"), TankFixture.Seats());
-        TankFixture.AssertSound(TankUnlockData.GetLocalityData());
+        Assert.Equal(("", Tank, "tank3"), TankScreenFixture.Seats());
+        TankScreenFixture.AssertSound(TankUnlockData.GetLocalityData());
     }
 
     [Fact]
     public void With_videos_off_the_level_step_shows_the_toast_and_closing_leaves_the_tank_unlocked_and_not_deployed()
     {
-        using var host = TankFixture.Host();
+        using var host = TankScreenFixture.Host();
         GameConfig.Current.enableVideoAD = false;
-        TankFixture.Team("", "tank3", "", "tank3");
-        TankFixture.Tank(Tank, 1, 0, Demand);
-        var dialog = TankFixture.Open<TankUnlockDialog>(host, TankUnlockDialog.Key, Tank);
+        TankScreenFixture.Team("", "tank3", "", "tank3");
+        TankScreenFixture.Tank(Tank, 1, 0, Demand);
+        var dialog = TankScreenFixture.Open<TankUnlockDialog>(host, TankUnlockDialog.Key, Tank);
         dialog.UpgradeTank();
         Assert.Equal("暂未开放", Toast.LastShown);
         Assert.Equal(1, TankLocalityData.GetLevel(Tank));
@@ -63,16 +63,16 @@ public class TankUnlockTests
         dialog.CloseView();
         host.StepSeconds(1f);
         Assert.True(TankUnlockData.GetTankIdIsUnlock(Tank));
-        Assert.Equal("tank3", TankFixture.Seats().main);
+        Assert.Equal("tank3", TankScreenFixture.Seats().main);
     }
 
     [Fact]
     public void Short_fragments_unlock_nothing_and_close_the_dialog()
     {
-        using var host = TankFixture.Host();
-        TankFixture.Team("", "tank3", "", "tank3");
-        TankFixture.Tank(Tank, 1, 2, Demand - 1);
-        var dialog = TankFixture.Open<TankUnlockDialog>(host, TankUnlockDialog.Key, Tank);
+        using var host = TankScreenFixture.Host();
+        TankScreenFixture.Team("", "tank3", "", "tank3");
+        TankScreenFixture.Tank(Tank, 1, 2, Demand - 1);
+        var dialog = TankScreenFixture.Open<TankUnlockDialog>(host, TankUnlockDialog.Key, Tank);
         Assert.Equal(TankUnlockOutcome.Refused, dialog.Outcome);
         Assert.Equal("碎片不足", Toast.LastShown);
         Assert.True(dialog.IsClosing);
@@ -84,9 +84,9 @@ public class TankUnlockTests
     [Fact]
     public void An_owned_tank_is_neither_charged_nor_reset()
     {
-        using var host = TankFixture.Host();
-        TankFixture.Team("", "tank3", "", "tank3", Tank);
-        TankFixture.Tank(Tank, 4, 2, Demand + 3);
+        using var host = TankScreenFixture.Host();
+        TankScreenFixture.Team("", "tank3", "", "tank3", Tank);
+        TankScreenFixture.Tank(Tank, 4, 2, Demand + 3);
         Assert.Equal(TankUnlockOutcome.AlreadyUnlocked, TankSteps.Unlock(Tank));
         var record = TankLocalityData.GetLocalityData(Tank);
         Assert.Equal((4, 2, Demand + 3), (record.level, record.evolutionLevel, record.debrisAmount));

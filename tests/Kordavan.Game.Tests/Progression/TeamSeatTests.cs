@@ -30,7 +30,7 @@ public class TeamSeatTests
         var team = Team(left, main, right);
         Assert.Equal(failure, TeamSeats.ChangeTank(team, tank, seat));
         Assert.Equal((newLeft, newMain, newRight), (team.leftAssistantOfficerTankName, team.mainOfficerTankName, team.rightAssistantOfficerTankName));
-        TankFixture.AssertSound(team);
+        TankScreenFixture.AssertSound(team);
     }
 
     [Theory]
@@ -49,7 +49,7 @@ public class TeamSeatTests
         var team = Team(left, main, right);
         Assert.Equal(changed, TeamSeats.Deploy(team, tank, open));
         Assert.Equal((newLeft, newMain, newRight), (team.leftAssistantOfficerTankName, team.mainOfficerTankName, team.rightAssistantOfficerTankName));
-        TankFixture.AssertSound(team);
+        TankScreenFixture.AssertSound(team);
         Assert.False(TeamSeats.Deploy(team, tank, open));
         Assert.Equal((newLeft, newMain, newRight), (team.leftAssistantOfficerTankName, team.mainOfficerTankName, team.rightAssistantOfficerTankName));
     }
@@ -63,7 +63,7 @@ public class TeamSeatTests
         var team = Team("a", "m", "b");
         TeamSeats.Discharge(team, seat);
         Assert.Equal((left, main, right), (team.leftAssistantOfficerTankName, team.mainOfficerTankName, team.rightAssistantOfficerTankName));
-        TankFixture.AssertSound(team);
+        TankScreenFixture.AssertSound(team);
     }
 
     [Fact]
@@ -78,8 +78,8 @@ public class TeamSeatTests
     [Fact]
     public void A_refused_move_saves_and_tells_nothing_and_an_accepted_one_saves_and_tells_the_tank()
     {
-        using var host = TankFixture.Host();
-        TankFixture.Team("", "tank3", "", "tank3", "tank1");
+        using var host = TankScreenFixture.Host();
+        TankScreenFixture.Team("", "tank3", "", "tank3", "tank1");
         var told = new List<string>();
         CallBack<string> listen = told.Add;
         EventManager.AddListener(GameUIEvent.ChangeHomeTank, listen);
@@ -92,7 +92,7 @@ public class TeamSeatTests
 
         ChangeTankView.ChangeTank("tank1", OfficerType.LeftAssistantOfficer);
         Assert.Equal(new[] { "tank1" }, told);
-        Assert.Equal(("tank1", "tank3", ""), TankFixture.Seats());
+        Assert.Equal(("tank1", "tank3", ""), TankScreenFixture.Seats());
         EventManager.RemoveListener(GameUIEvent.ChangeHomeTank, listen);
     }
 }

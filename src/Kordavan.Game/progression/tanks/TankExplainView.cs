@@ -24,7 +24,8 @@ public class TankExplainView : DialogBase
 
     public List<string> allPreviewTankName = new();
     public TankIntroduceData? previewTankIntroduceData;
-    /// <summary>Where the chip slots of the tank go; the chip screens fill it.</summary>
+    /// <summary>The tank's chip slots, slot i at index i, under <see cref="chipSlotsRoot"/>.</summary>
+    public List<TankExplainChipItem> tankExplainChipItemList = new();
     public SceneObject? chipSlotsRoot;
     public SceneObject? changeButton;
     public CombatPowerView? combatView;
@@ -235,8 +236,11 @@ public class TankExplainView : DialogBase
         passivitySkillListView.RefreshData(list);
     }
 
-    /// <summary>The place of the chip slots; the chip screens fill it for the shown tank.</summary>
-    public void SetChipsView() { }
+    public void SetChipsView()
+    {
+        for (int i = 0; i < tankExplainChipItemList.Count; i++)
+            if (tankExplainChipItemList[i].Exists()) tankExplainChipItemList[i].SetData(_previewTankId, i);
+    }
 
     public void RefreshChip(string chipName)
     {

@@ -7,7 +7,7 @@ using Kordavan.Game.Tests.Home;
 namespace Kordavan.Game.Tests.Progression;
 
 /// <summary>The shipped content, a cached save, and helpers to set up tanks and open the tank screens.</summary>
-static class TankFixture
+static class TankScreenFixture
 {
     public static HeadlessHost Host() => HomeFixture.Host();
 
