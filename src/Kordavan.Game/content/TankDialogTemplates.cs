@@ -495,6 +495,11 @@ public static class TankDialogTemplates
         card.tankName = HomeUi.Label(root.Transform, "TankName", "", 38, HomeUi.Ink, Bottom, new Vector2(0, 36), new Vector2(250, 56));
         card.tankLevel = HomeUi.Label(root.Transform, "TankLevel", "", 30, HomeUi.Gold, Top, new Vector2(0, -30), new Vector2(250, 44));
         item.tankIntroduceData = card;
+        var picked = UiFactory.CreateImage(root.Transform, "Selected", Sprites.PanelFrame, HomeUi.Gold, new Vector2(286, 316));
+        picked.Type = ImageType.Sliced;
+        picked.PointerTarget = false;
+        picked.Object.SetActive(false);
+        item.selectedRoot = picked.Object;
         return root;
     }
 

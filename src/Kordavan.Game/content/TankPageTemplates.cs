@@ -96,7 +96,7 @@ public static class TankPageTemplates
         var t = root.Transform;
         var card = root.AddComponent<HomeTankItem>();
 
-        var glow = UiFactory.CreateImage(t, "Partical", Sprites.Radial, new Color(1f, 0.85f, 0.3f, 0.55f), CardSize + new Vector2(80, 80));
+        var glow = UiFactory.CreateImage(t, "Partical", Sprites.Radial, new Color(1f, 0.85f, 0.3f, 0.9f), CardSize + new Vector2(160, 160));
         glow.PointerTarget = false;
         glow.Object.SetActive(false);
         card.partical = glow.Object;

@@ -83,6 +83,7 @@ public class SeatDialogTests
         var again = TankScreenFixture.Open<ChangeTankDialog>(host, ChangeTankDialog.Key, null);
         again.tankList!.Items[1].OnClick();
         again.tankList.Items[2].OnClick();
+        Assert.Equal(new[] { false, false, true }, again.tankList.Items.Select(i => i.selected));
         again.OnChangeTank();
         Assert.Equal(("", "tank4", "tank3"), TankScreenFixture.Seats());
     }

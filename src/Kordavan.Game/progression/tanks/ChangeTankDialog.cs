@@ -40,7 +40,14 @@ public class ChangeTankDialog : DialogBase
 
     public override void AfterPopup() => PopupManage.PopupShowModel(dialogManager?.GetCanvas());
 
-    void OnPicked() => _picked = true;
+    void OnPicked()
+    {
+        _picked = true;
+        if (!tankList.Exists()) return;
+        var items = tankList.Items;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i] is ChangeTankItem item) item.SetPicked(item.DataSource?.Index == tankList.SelectedIndex);
+    }
 
     public void OnChangeTank()
     {

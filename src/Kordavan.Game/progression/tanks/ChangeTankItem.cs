@@ -11,9 +11,17 @@ public class ChangeTankItem : ListItemView
     public TankIntroduceData? tankIntroduceData;
     public SpriteList? bg;
     public SceneObject? showPreviewRoot;
+    /// <summary>Shown on the picked tank.</summary>
+    public SceneObject? selectedRoot;
     [RuntimeState] string _tankId = "";
 
     public string TankId => _tankId;
+
+    public void SetPicked(bool picked)
+    {
+        selected = picked;
+        if (selectedRoot.Exists()) selectedRoot.SetActive(picked);
+    }
 
     protected override void SetItem(IListItemData? data)
     {
