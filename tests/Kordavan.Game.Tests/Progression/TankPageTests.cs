@@ -78,6 +78,26 @@ public class TankPageTests
     }
 
     [Fact]
+    public void A_display_copy_has_no_live_physics_and_never_shows_its_range_ring()
+    {
+        using var host = TankScreenFixture.Host();
+        var root = new SceneObject("Stand");
+        var copy = TankPreview.Spawn(root, "tank3", 1f)!;
+        var bodies = new List<RigidBody>();
+        copy.GetComponentsInChildren(bodies);
+        Assert.All(bodies, b => Assert.False(b.Enabled));
+        var colliders = new List<Collider>();
+        copy.GetComponentsInChildren(colliders);
+        Assert.All(colliders, c => Assert.False(c.Enabled));
+        var effects = new List<Kordavan.Game.Battle.UnitSpawnEffect>();
+        copy.GetComponentsInChildren(effects);
+        Kordavan.Game.Battle.UnitSpawnEffect.StartEffect(effects, null, false);
+        host.StepSeconds(1f);
+        Assert.False(copy.Transform.Find(TankPreview.ViewRangeName)!.Object.ActiveSelf);
+        Assert.Equal(System.Numerics.Vector3.Zero, copy.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void Nine_cards_build_their_models_over_two_frames()
     {
         using var host = TankScreenFixture.Host();
