@@ -89,6 +89,7 @@ public static class GameContent
         ChestModels.Register();
         CardScreenTemplates.Register();
         ChipScreenTemplates.Register();
+        TrainingTemplates.Register();
         // After the loading scenes, whose placeholder it replaces.
         HomeScene.Register();
         HomeSceneH.Register();

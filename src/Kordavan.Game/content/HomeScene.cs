@@ -52,7 +52,7 @@ public static class HomeScene
         pages[1] = TankPageTemplates.BuildPage(pagesRoot);
         var play = BuildBattlePage(pagesRoot, shell);
         pages[2] = play;
-        pages[3] = PlaceholderPage<HomeTrainingManage>(pagesRoot, "TrainingPage", TabTitles[3]);
+        pages[3] = TrainingTemplates.BuildPage(pagesRoot, shell.TopData.coinLabel?.flyTarget);
         pages[4] = ChipScreenTemplates.BuildChipPage(pagesRoot, TabTitles[4]);
 
         // Drawn after the pages, so a page sliding past never covers the bars.

@@ -26,6 +26,7 @@ public static class DevtoolsContent
         BattleUiCheckScene.Register();
         WeaponLabScene.Register();
         TankCheckScene.Register();
+        TrainingPageScene.Register();
         ControlsCheckScene.Register();
         LevelPropsCheckScene.Register();
         DevScenes.Register(SpawnerSandboxScene.Name, SpawnerSandboxScene.Title, SpawnerSandboxScene.Build);
