@@ -78,6 +78,8 @@ public static class GameContent
         SpecialShotTemplates.Register();
         WeaponEntryTemplates.Register();
         PassivitySprites.Register();
+        TankDialogTemplates.Register();
+        TankPageTemplates.Register();
         UnitTemplates.Register();
         AbilityTemplates.Register();
         PlayerTankTemplates.Register();

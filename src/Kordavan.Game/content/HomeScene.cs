@@ -49,7 +49,7 @@ public static class HomeScene
 
         var pages = new PanelInstance[5];
         pages[0] = PlaceholderPage<HomeShopManage>(pagesRoot, "ShopPage", TabTitles[0]);
-        pages[1] = PlaceholderPage<HomeTankManage>(pagesRoot, "TankPage", TabTitles[1]);
+        pages[1] = TankPageTemplates.BuildPage(pagesRoot);
         var play = BuildBattlePage(pagesRoot, shell);
         pages[2] = play;
         pages[3] = TrainingTemplates.BuildPage(pagesRoot, shell.TopData.coinLabel?.flyTarget);
@@ -62,6 +62,11 @@ public static class HomeScene
         var dots = bar.Object.AddComponent<HomeRedDotManager>();
         dots.tankRedDot = tankDot;
         dots.chipRedDot = chipDot;
+        var tankTab = bar.barList[1].Object;
+        var fly = tankTab.AddComponent<TankFlyEffect>();
+        fly.flyTarget = tankTab;
+        fly.homeRedDotManager = dots;
+        fly.awardType = new AwardType(AwardDB.Load()?.fragmentType ?? 2) { subType = "Tank" };
         ChipScreenTemplates.AddFlyEffect(bar.barList[4].Object, dots);
 
         // HomeMoreManage has no page here: its page would be empty.
@@ -250,7 +255,7 @@ public static class HomeScene
         var bottom = new Vector2(0.5f, 0f);
         var team = HomeUi.Button(down, "ChangeTankButton", "更换阵容", HomeUi.Band, bottom, new Vector2(0, 560), new Vector2(260, 90), 38);
         play.changeTankButton = team.Object.AddComponent<ChangeTankButton>();
-        team.OnClick.Bind(play, p => p.OpenChangeTankView(2));
+        team.OnClick.Bind(play.changeTankButton, b => b.OnClick());
 
         var begin = HomeUi.Button(down, "BeginGameButton", "", HomeUi.Green, bottom, new Vector2(0, 360), new Vector2(440, 170));
         begin.Transform.Find("Text")?.Object.SetActive(false);

@@ -21,6 +21,7 @@ public static class DevtoolsContent
         StageRulesCheckScene.Register();
         EconomyCheckScene.Register();
         DailyCheckScene.Register();
+        TankScreensScene.Register();
         ChipScreensScene.Register();
         DevScenes.Register(PickupGalleryScene.Name, PickupGalleryScene.Title, PickupGalleryScene.Build);
         BattleUiCheckScene.Register();
