@@ -127,6 +127,7 @@ public static class BattleControlsTemplate
     }
 
     static readonly Color GaugeColour = Color.FromBytes(0xFF, 0xD0, 0x50, 0xF0);
+    static readonly Color GaugeBack = Color.FromBytes(0x2A, 0x22, 0x10, 0xE8);
     static readonly Color EnergyColour = Color.FromBytes(0x7F, 0xD8, 0xFF, 0xC0);
 
     // The gauge rings the stick's base (the button node); the countdown and lock label sit below it,
@@ -140,6 +141,10 @@ public static class BattleControlsTemplate
         gauge.FillAmount = 0f;
         gauge.PointerTarget = false;
         gauge.Transform.SetSiblingIndex(0);
+        // A disc over the filled pie leaves the gauge as a ring round the stick.
+        var inner = UiFactory.CreateImage(node.Transform, "GaugeInner", Sprites.Circle, GaugeBack, new Vector2(size * 0.98f, size * 0.98f));
+        inner.PointerTarget = false;
+        inner.Transform.SetSiblingIndex(1);
         var text = UiFactory.CreateText(ultRect, "CdText", "", 36f, Color.White, new Vector2(size * 1.6f, 56f));
         ((RectTransform)text.Transform).AnchoredPosition = new Vector2(0f, -size * 0.5f - 40f);
         text.Enabled = false;
