@@ -52,6 +52,8 @@ public class UIStatsTab : Component
 
     public void Show()
     {
+        // A menu opened before the tank arrived takes the main player now.
+        if (!player.Exists()) SetPlayer(GameManager.GetMainPlayer());
         if (!player.Exists()) return;
         var p = player!;
         float fullHp = p.GetFullHitPoint(), fullEnergy = p.GetFullEnergy();

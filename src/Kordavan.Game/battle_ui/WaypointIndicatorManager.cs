@@ -8,7 +8,7 @@ namespace Kordavan.Game.BattleUi;
 
 /// <summary>
 /// Lets the enemies' screen-edge pointers show only while none of the tracked enemies is on screen,
-/// and hides them all while a dialog is open, since their canvas sorts above the dialogs.
+/// and hides them all while a dialog or a full-screen battle panel is open, since their canvas sorts above them.
 /// Entries whose unit or indicators vanished without a destruction event are pruned.
 /// </summary>
 public class WaypointIndicatorManager : Component
@@ -76,7 +76,7 @@ public class WaypointIndicatorManager : Component
     protected override void OnFrame()
     {
         if (!_started) return;
-        bool dialog = DialogManager.OpeningDialogCount > 0;
+        bool dialog = OverlayOpen();
         if (dialog != _dialogOpen)
         {
             _dialogOpen = dialog;
@@ -88,6 +88,10 @@ public class WaypointIndicatorManager : Component
             _check.Start(checkInterval);
         }
     }
+
+    /// <summary>A dialog or a full-screen battle panel is open: the arrows, sorted above every canvas, would cover it.</summary>
+    public static bool OverlayOpen() =>
+        DialogManager.OpeningDialogCount > 0 || UIWeaponAbilityTab.IsOn() || UILevelPerkMenu.IsOn() || UIPauseMenu.IsShowing();
 
     /// <summary>One pass: on screen once the first indicator of any entry sees its target; every off-screen sprite follows.</summary>
     public void CheckOnScreen()

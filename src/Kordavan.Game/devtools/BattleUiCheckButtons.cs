@@ -23,6 +23,7 @@ public static class BattleUiCheckButtons
     public const string State = "buttons";
     public const string MainTank = "tank1";
     public const int PlayerLevel = 5;
+    public const string ScriptKey = "Dev.BattleUiCheck.script";
     /// <summary>The abilities cards 21-23 grant, fired from the ability bar.</summary>
     [StaticCache("a fixed table of the fixture's abilities")]
     public static readonly int[] Abilities = { 9, 10, 11 };
@@ -74,6 +75,7 @@ public static class BattleUiCheckButtons
             BattleWidgetTemplates.Place(BattleWidgetTemplates.WeaponAbilityTabKey, canvas);
         }
         var driver = new SceneObject("BattleUiCheckButtonsDriver").AddComponent<BattleUiCheckButtonsDriver>();
+        driver.script = Storage.Settings.GetString(ScriptKey, "");
         DevButtons(driver);
         return driver;
     }

@@ -21,11 +21,14 @@ public sealed class BattleUiCheckButtonsDriver : Component
     public float bossDelay = 1.5f;
     /// <summary>Off screen at first: the pointers show until it drives into view.</summary>
     public Vector3 bossPosition = new(7f, 0f, 14f);
+    /// <summary>A scripted step for screenshots ("Dev.BattleUiCheck.script"): "lock", "tab", "swap" or "wipe".</summary>
+    public string script = "";
     public float bossHitPoint = 1050f;
     public float bossHit = 60f;
 
     [RuntimeState] FrameTimer _boss;
     [RuntimeState] FrameTimer _effect;
+    [RuntimeState] FrameTimer _script;
     [RuntimeState] UnitAI? _bossUnit;
     [RuntimeState] bool _locked;
     [RuntimeState] int _cards;
@@ -56,10 +59,14 @@ public sealed class BattleUiCheckButtonsDriver : Component
         if (Objects.FindFirst<UIHUD>()?.abilityButtonObj is { } holder
             && BattleWidgetTemplates.Place(BattleWidgetTemplates.AbilityButtonsKey, holder.Transform)?.GetComponent<UIAbilityButton>() is { } buttons)
             buttons.OnMainPlayerChanged(tank);
+        // The weapon/ability tab likewise lists the weapons the check gave the tank after its spawn.
+        UIWeaponAbilityTab.instance?.OnMainPlayerChanged(tank);
         GameManager.GainPower(GameConfig.Current.ultFireSetting.maxPower);
         _slots = true;
         Skar.BossWaring(Sprites.Get("icon/" + EnemyTemplates.Boss));
         _boss.Start(bossDelay);
+        _script.Start(bossDelay + 0.5f);
+        Objects.FindFirst<BossLifebar>()?.RefreshProgressBar(1f, _lifeResidue);
         // Once the spawned tank is shown: an effect given to an inactive unit would not run down.
         _effect.Start(0.2f);
     }
@@ -91,6 +98,11 @@ public sealed class BattleUiCheckButtonsDriver : Component
     protected override void OnFrame()
     {
         if (_slots) ThreeStates();
+        if (_script.Ended())
+        {
+            _script.Stop();
+            RunScript();
+        }
         if (_effect.Ended())
         {
             _effect.Stop();
@@ -102,6 +114,25 @@ public sealed class BattleUiCheckButtonsDriver : Component
             var o = Objects.Instantiate(Catalogue.LoadTemplate(EnemyTemplates.Boss), bossPosition, Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f));
             _bossUnit = o?.GetComponent<UnitAI>();
             if (_bossUnit != null) _bossUnit.hitPointFull = _bossUnit.hitPoint = bossHitPoint;
+        }
+    }
+
+    void RunScript()
+    {
+        switch (script)
+        {
+            case "lock":
+                ToggleLock();
+                break;
+            case "tab":
+                UIWeaponAbilityTab.TurnTabOn();
+                break;
+            case "swap":
+                Objects.FindFirst<WingMenRoot>()?.ChangePlayer(0);
+                break;
+            case "wipe":
+                for (int i = 0; i < 3; i++) DamageBoss();
+                break;
         }
     }
 
