@@ -120,7 +120,7 @@ public class BossHP : Component
         }
     }
 
-    /// <summary>With <paramref name="won"/> every registered enemy that still exists is destroyed, with no killer and no ULT gain.</summary>
+    /// <summary>With <paramref name="won"/> every other registered enemy that still exists is destroyed, with no killer and no ULT gain.</summary>
     public void OnGameOver(bool won)
     {
         if (!won) return;
@@ -130,6 +130,8 @@ public class BossHP : Component
         for (int i = 0; i < _wipeBuffer.Count; i++)
         {
             var u = _wipeBuffer[i];
+            // The boss itself dies on its own hit's path right after, with its killer credited.
+            if (ReferenceEquals(u, _boss)) continue;
             if (u.Exists() && !u.IsDestroyed()) u.Destroyed(null, false);
         }
         _wipeBuffer.Clear();

@@ -148,7 +148,9 @@ public sealed class BattleUiCheckButtonsDriver : Component
 
     public void DamageBoss()
     {
-        if (_bossUnit.Exists() && !_bossUnit!.IsDestroyed()) _bossUnit.ApplyDamage(bossHit);
+        // A hit as a shot of the main tank lands, so the boss bar hears it.
+        if (_bossUnit.Exists() && !_bossUnit!.IsDestroyed())
+            _bossUnit.ApplyAttack(new AttackInstance(GameManager.GetMainPlayer(), new AttackStats { damageMin = bossHit, damageMax = bossHit }));
         // The two-slider bar steps with it: a segment every few hits.
         var life = Objects.FindFirst<BossLifebar>();
         if (life == null) return;
