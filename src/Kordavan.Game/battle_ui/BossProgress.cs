@@ -33,7 +33,8 @@ public class BossProgress : Component
             residueLifeBar = residue;
             ChangeHpBarSprite();
         }
-        if (progressSlider.Exists()) progressSlider!.Value = progress;
+        // Nothing listens to the bar's slider; a silent set spares the change event every hit.
+        if (progressSlider.Exists()) progressSlider!.SetValueWithoutNotify(progress);
         if (frontBar.Exists()) DelayDecressing(((RectTransform)frontBar!.Transform).Rect.Width);
     }
 
