@@ -66,4 +66,54 @@ public sealed class BattleUiCheckButtonsTests
         Assert.NotNull(Objects.FindFirst<AttackRange>());
         Assert.Equal(7, Objects.FindFirst<WaypointIndicatorManager>()!.Count);
     }
+    [Fact]
+    public void Played_through_the_buttons_a_slot_fires_a_wingman_swap_keeps_the_ult_and_the_boss_death_clears_the_field()
+    {
+        using var host = Open(2.2f);
+        var bar = Objects.FindFirst<AbilityBar>()!;
+        var first = GameManager.GetMainPlayer()!;
+        GameManager.GainPower(1000f);
+        host.Step();
+        Assert.Equal(SkillButton.State.IsReady, bar.Buttons[0].state);
+        bar.Buttons[0].bg!.Object.GetComponent<Button>()!.OnClick.Invoke();
+        host.Step();
+        Assert.Equal(SkillButton.State.CoolingDown, bar.Buttons[0].state);
+        Assert.True(bar.Abilities[0].currentCD > 0f);
+
+        // The slot spent power; a full gauge opens the ULT stick again.
+        var ult = Objects.FindFirst<ULTButton>()!;
+        Assert.False(ult.ultJoystick!.Enabled);
+        GameManager.GainPower(1000f);
+        host.Step();
+        Assert.True(ult.ultJoystick.Enabled);
+        Objects.FindFirst<WingMenRoot>()!.Buttons[0].Object.GetComponentInChildren<Button>()!.OnClick.Invoke();
+        host.Step();
+        var swapped = GameManager.GetMainPlayer()!;
+        Assert.NotSame(first, swapped);
+        Assert.Equal(BattleUiCheckButtons.Wingmen[0], swapped.tankId);
+        // The bar keeps serving the tank that bought the cards, now an officer.
+        Assert.Same(first, bar.Served);
+        Assert.Equal(3, bar.Abilities.Count);
+
+        var driver = Objects.FindFirst<BattleUiCheckButtonsDriver>()!;
+        var turrets = UnitTracker.allUnitList.Where(u => !ReferenceEquals(u, driver.Boss)).ToList();
+        Assert.NotEmpty(turrets);
+        for (int i = 0; i < 40 && !driver.Boss!.IsDestroyed(); i++) driver.DamageBoss();
+        Assert.True(driver.Boss!.IsDestroyed());
+        Assert.All(turrets, t => Assert.True(t.IsDestroyed()));
+        Assert.Equal("X1", Objects.FindFirst<BossHP>()!.bossProgress!.levelLabel!.Value);
+        Assert.Equal(0, LogCapture.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Copies_of_the_shipped_templates_keep_their_listeners()
+    {
+        using var host = Open();
+        var ult = Objects.FindFirst<ULTButton>()!;
+        Kordavan.Game.Framework.EventManager.Broadcast(GameEvent.PowerGained, 0.42f);
+        Assert.Equal(0.42f, ult.TargetFill);
+        var counter = Objects.FindFirst<AllSpawnerUnitCount>()!;
+        Kordavan.Game.Framework.EventManager.Broadcast(GameEvent.StartSpawnWave, 2);
+        Assert.Equal("第3波", counter.waveCount!.Value);
+    }
 }
