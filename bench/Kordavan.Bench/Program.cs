@@ -120,6 +120,12 @@ if (args.Length > 0 && args[0] == "tanks")
     TankScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
     return;
 }
+// "training [frames]" steps the training page's three full slot previews.
+if (args.Length > 0 && args[0] == "training")
+{
+    TrainingScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
+    return;
+}
 // "icons [rounds]" paints the whole icon sheet once cold and then warm, on one core.
 if (args.Length > 0 && args[0] == "icons")
 {

@@ -87,10 +87,13 @@ public static class GameContent
         EconomyDialogTemplates.Register();
         ChestModels.Register();
         CardScreenTemplates.Register();
+        ChipScreenTemplates.Register();
+        TrainingTemplates.Register();
         // After the loading scenes, whose placeholder it replaces.
         HomeScene.Register();
         HomeSceneH.Register();
         SpawnLooks.Register();
         LevelPropTemplates.Register();
+        StageScene.Register();
     }
 }
