@@ -21,7 +21,7 @@ public sealed class BattleUiCheckButtonsDriver : Component
     public float bossDelay = 1.5f;
     /// <summary>Off screen at first: the pointers show until it drives into view.</summary>
     public Vector3 bossPosition = new(7f, 0f, 14f);
-    /// <summary>A scripted step for screenshots ("Dev.BattleUiCheck.script"): "lock", "tab", "swap" or "wipe".</summary>
+    /// <summary>A scripted step for screenshots ("Dev.BattleUiCheck.script"): "lock", "ult", "tab", "swap" or "wipe".</summary>
     public string script = "";
     public float bossHitPoint = 1050f;
     public float bossHit = 60f;
@@ -123,6 +123,9 @@ public sealed class BattleUiCheckButtonsDriver : Component
         {
             case "lock":
                 ToggleLock();
+                break;
+            case "ult":
+                FillGauge();
                 break;
             case "tab":
                 UIWeaponAbilityTab.TurnTabOn();
