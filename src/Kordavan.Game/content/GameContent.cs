@@ -60,6 +60,7 @@ public static class GameContent
         LoadingScenes.Register();
         DialogCanvasTemplate.Register();
         ToastCanvasTemplate.Register();
+        GoldFlyCanvasTemplate.Register();
         WaitingCanvasTemplate.Register();
         CommonMatchingViewTemplate.Register();
         MapTiles.Register();
@@ -85,6 +86,7 @@ public static class GameContent
         StageMarkTemplates.Register();
         HomeDialogTemplates.Register();
         EconomyDialogTemplates.Register();
+        DailyTemplates.Register();
         ChestModels.Register();
         CardScreenTemplates.Register();
         ChipScreenTemplates.Register();

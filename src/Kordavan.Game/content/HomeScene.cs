@@ -77,6 +77,7 @@ public static class HomeScene
         manager.chipsMask = masks[4];
         manager.unlockCardDialog = new AssetRef(HomeDialogTemplates.UnlockCardDialogKey);
         manager.signViewTemplate = new AssetRef("SignView");
+        manager.unlockNoticeDialog = new AssetRef(UnlockNoticeDialog.Key);
         manager.homeLevelManage = play.Transform.Find("StageStrip")?.Object.GetComponent<HomeLevelManage>();
         manager.homeShopManage = (HomeShopManage)pages[0];
         for (int i = 0; i < bar.barList.Count; i++)
@@ -99,8 +100,8 @@ public static class HomeScene
 
         var home = new SceneObject("Home");
         var config = home.AddComponent<LoadAllConfig>();
-        config.videoGiftConfig = new VideoGiftConfig();
-        config.mysticGiftConfig = new MysticGiftConfig();
+        config.videoGiftConfig = AssetManager.Load<VideoGiftConfig>(VideoGiftConfig.AssetName);
+        config.mysticGiftConfig = AssetManager.Load<MysticGiftConfig>(MysticGiftConfig.AssetName);
         HomeAudioRig.AddTo();
 
         var rig = Catalogue.Instantiate(HomeDialogTemplates.PopupCameraRig)!;
@@ -224,6 +225,7 @@ public static class HomeScene
             .OnClick.Bind(play, p => p.OpenChipView());
         HomeUi.Button(page, "CdKeyButton", "兑换码", HomeUi.Band, left, new Vector2(100, -510), new Vector2(150, 110), 36)
             .OnClick.Bind(play, p => p.OpenCdKey());
+        BuildGiftButtons(page);
 
         // The team: three turning previews, a card under each, locks on the aide seats.
         var centre = new Vector2(0.5f, 0.5f);
@@ -272,6 +274,30 @@ public static class HomeScene
         settingView.changePanelHurdle = hurdle.Object;
         settingView.homeSetting = homeSetting;
         return play;
+    }
+
+    // The daily gifts: two on the right above the fragment-draw panel, the beginner gift under the side buttons.
+    static void BuildGiftButtons(Transform page)
+    {
+        var right = new Vector2(1f, 1f);
+        var size = new Vector2(170, 110);
+        var video = HomeUi.Button(page, "VideoGiftButton", "视频礼包", HomeUi.Band, right, new Vector2(-110, -80), size, 34);
+        var videoButton = video.Object.AddComponent<VideoGiftButton>();
+        videoButton.videoGiftDialog = new AssetRef(VideoGiftDialog.Key);
+        videoButton.redDot = HomeUi.Dot(video.Transform);
+        video.OnClick.Bind(videoButton, b => b.ClickResult());
+
+        var mystic = HomeUi.Button(page, "MysticGiftButton", "神秘礼物", HomeUi.Band, right, new Vector2(-110, -220), size, 34);
+        var mysticButton = mystic.Object.AddComponent<MysticGiftButton>();
+        mysticButton.mysticGiftDialog = new AssetRef(MysticGiftDialog.Key);
+        mysticButton.redDot = HomeUi.Dot(mystic.Transform);
+        mystic.OnClick.Bind(mysticButton, b => b.ClickResult());
+
+        var beginner = HomeUi.Button(page, "BeginnerGiftButton", "新手礼包", HomeUi.Band, new Vector2(0f, 1f), new Vector2(100, -650), new Vector2(150, 110), 32);
+        var beginnerButton = beginner.Object.AddComponent<BeginnerGiftButton>();
+        beginnerButton.beginnerGiftDialog = new AssetRef(BeginnerGiftDialog.Key);
+        beginnerButton.redDot = HomeUi.Dot(beginner.Transform);
+        beginner.OnClick.Bind(beginnerButton, b => b.ClickResult());
     }
 
     static SceneObject PreviewRoot(Transform parent, string name, Vector2 at, float scale, float yaw)
