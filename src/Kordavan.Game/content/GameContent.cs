@@ -69,6 +69,7 @@ public static class GameContent
         BattleCameraTemplate.Register();
         BattleControlsTemplate.Register();
         BattleButtonTemplates.Register();
+        BattleWidgetTemplates.Register();
         EffectTemplates.Register();
         ConfigAssets.RegisterType<ShotNumbers>(ShotNumbers.Folder + "*");
         ConfigAssets.RegisterType<WeaponNumbers>(WeaponNumbers.Folder + "*");
