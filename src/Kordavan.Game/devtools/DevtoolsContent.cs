@@ -21,6 +21,8 @@ public static class DevtoolsContent
         StageRulesCheckScene.Register();
         EconomyCheckScene.Register();
         IntoBattleCheckScene.Register();
+        DailyCheckScene.Register();
+        TankScreensScene.Register();
         ChipScreensScene.Register();
         DevScenes.Register(PickupGalleryScene.Name, PickupGalleryScene.Title, PickupGalleryScene.Build);
         BattleUiCheckScene.Register();

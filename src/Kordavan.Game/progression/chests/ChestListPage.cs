@@ -8,7 +8,8 @@ namespace Kordavan.Game.Progression;
 
 /// <summary>
 /// The four chest slots of the battle page. So far: the slots rebuilt from the save, and the two
-/// ways a won chest arrives ("AddBox", "OneBoxFly"), each storing it at once inside the sender's write.
+/// ways a won chest arrives ("AddBox", "OneBoxFly"), each storing it at once inside the sender's write;
+/// "OneBoxFly" then flies the chest's picture into its slot.
 /// </summary>
 public class ChestListPage : Component
 {
@@ -80,17 +81,28 @@ public class ChestListPage : Component
             if (slot.Exists() && slot.clickUnlockRoot.Exists()) slot.clickUnlockRoot.SetActive(true);
     }
 
-    void GetChest(ChestType type) => Store(type);
-
-    // The flight of the icon belongs to the reward flights; until they come the slot shows at once.
-    void GetBoxEvent(Vector3 beginPos, SceneObject? item, ChestType type) => Store(type);
-
-    void Store(ChestType type)
+    void GetChest(ChestType type)
     {
-        int location = HomeViewChestListLocality.AddChest(type);
-        if (location < 0) return;
-        if (HomeViewChestListLocality.GetItemByLocation(location) is { } record) AddChest(location, record);
+        Store(type, out _);
         RefreshChestList();
+    }
+
+    // Stored at once; only the picture's flight into the slot takes time.
+    void GetBoxEvent(Vector3 beginPos, SceneObject? item, ChestType type)
+    {
+        if (Store(type, out int location) is { } slot)
+        {
+            slot.Object.SetActive(false);
+            EffectManager.ShowOneFly(beginPos, boxRoot[location].Transform.Position, item, slot.Object);
+        }
+        RefreshChestList();
+    }
+
+    ChestListPageItem? Store(ChestType type, out int location)
+    {
+        location = HomeViewChestListLocality.AddChest(type);
+        if (location < 0) return null;
+        return HomeViewChestListLocality.GetItemByLocation(location) is { } record ? AddChest(location, record) : null;
     }
 
     void HideUnlockPrompts()
