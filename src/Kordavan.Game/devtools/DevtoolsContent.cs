@@ -26,6 +26,9 @@ public static class DevtoolsContent
         DevScenes.Register(IconSheetScene.Name, IconSheetScene.Title, IconSheetScene.Build);
         StageRulesCheckScene.Register();
         EconomyCheckScene.Register();
+        IntoBattleCheckScene.Register();
+        DailyCheckScene.Register();
+        TankScreensScene.Register();
         ChipScreensScene.Register();
         DevScenes.Register(PickupGalleryScene.Name, PickupGalleryScene.Title, PickupGalleryScene.Build);
         BattleUiCheckScene.Register();

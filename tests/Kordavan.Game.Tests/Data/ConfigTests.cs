@@ -82,14 +82,16 @@ public class ConfigTests
     }
 
     [Fact]
-    public void The_shipped_GameConfig_holds_the_constructor_defaults_two_wingman_places_and_the_debug_tools_switch()
+    public void The_shipped_GameConfig_holds_the_constructor_defaults_two_wingman_places_the_wingman_swap_and_the_debug_tools_switch()
     {
         using var host = DataFixture.Host();
         var shipped = GameConfig.Load()!;
         var defaults = new GameConfig();
 
         Assert.Equal(new[] { new Vector3(-2.5f, 0, -2), new Vector3(2.5f, 0, -2) }, shipped.wingmanPositions);
+        Assert.True(shipped.allowChangeTank);
         shipped.wingmanPositions = defaults.wingmanPositions;
+        shipped.allowChangeTank = defaults.allowChangeTank;
         // The developer gate keeps the tools out of player builds; the asset's switch stays on behind it.
         Assert.True(shipped.showDebugTools);
         shipped.showDebugTools = defaults.showDebugTools;

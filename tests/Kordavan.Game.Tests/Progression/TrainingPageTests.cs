@@ -245,6 +245,8 @@ public class TrainingPageTests
         using var f = new TrainingFixture();
         Seed(5);
         GamePlayerData.SetTargetLevel(6);
+        // Every feature already announced, so no unlock notice covers the tab bar.
+        UnlockNoticeLocalityData.SetLocalityData(new UnlockNoticeLocalityData { targetUnlockIndex = UnlockConfig.Instance.UnlockList.Count });
         Scenes.Load(HomeScene.Name);
         f.Host.StepFrames(5);
         var manager = Objects.FindFirst<MainMenuManager>()!;
