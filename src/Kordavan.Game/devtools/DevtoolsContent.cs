@@ -11,6 +11,7 @@ public static class DevtoolsContent
         DevHubScene.Register();
         GMCheckScene.Register();
         FrameworkTestScenes.Register();
+        GameTestScenes.Register();
         DevScenes.Register(UiGalleryScene.Name, "界面组件", UiGalleryScene.Build);
         DevScenes.Register(RenderCheckScene.Name, "渲染检查", RenderCheckScene.Build);
         DevScenes.Register(FrameworkCheckScene.Name, "框架检查", FrameworkCheckScene.Build);

@@ -68,7 +68,7 @@ public static class FrameworkTestScenes
         canvas.Object.AddComponent<FrameworkTestDriver>().toasts = test;
     }
 
-    static Canvas Page_(string title)
+    internal static Canvas Page_(string title)
     {
         RenderSettings.ClearColor = Page;
         var canvas = UiFactory.CreateCanvas("TestCanvas");
@@ -80,7 +80,7 @@ public static class FrameworkTestScenes
     }
 
     // Two columns from the top, clear of the way back at the left edge.
-    static void AddButton<T>(Transform parent, T target, string label, Action<T> call, int index) where T : class
+    internal static void AddButton<T>(Transform parent, T target, string label, Action<T> call, int index) where T : class
     {
         var button = UiFactory.CreateButton(parent, "Op" + index, label, Blue, new Vector2(380, 110));
         float x = index % 2 == 0 ? -100 : 320;
