@@ -197,6 +197,8 @@ public static class EnemyTemplates
         unit.weaponGroups.Add(Group("boss_main", unit.turretObj));
         unit.weaponGroups.Add(Group("boss_alt", unit.turretObj));
         unit.isBoss = true;
+        // The bench's picker lists bosses in a group of their own.
+        unit.categoryForEdit = "BOSS";
         unit.behaviour = Behaviour.Aggressive;
         unit.aggroRange = 30f;
         root.AddComponent<BehaviourTree>().TreeKey = BossTree.Key;
