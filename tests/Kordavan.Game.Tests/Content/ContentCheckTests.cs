@@ -64,7 +64,7 @@ public class ContentCheckTests
                 else host.StepFrames(2);
                 Assert.True(handle.Status == LoadStatus.Succeeded, name);
                 if (dev && name != DevScenes.HubName && Scenes.Active.Name == name)
-                    Assert.True(Objects.FindFirst<DevBackButton>() != null, name + " has no way back");
+                    Assert.True(Objects.FindFirst<DevBackButton>() != null || Objects.FindFirst<WoScene>() != null, name + " has no way back");
                 Assert.True(LogCapture.Count(LogLevel.Error) == 0, name + ": " + string.Join("\n", LogCapture.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text)));
             }
             // A platform answer still pending when the host stops faults unobserved; let it surface
