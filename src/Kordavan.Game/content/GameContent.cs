@@ -86,6 +86,7 @@ public static class GameContent
         EconomyDialogTemplates.Register();
         ChestModels.Register();
         CardScreenTemplates.Register();
+        TutorialTemplates.Register();
         // After the loading scenes, whose placeholder it replaces.
         HomeScene.Register();
         HomeSceneH.Register();
