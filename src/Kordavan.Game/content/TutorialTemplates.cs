@@ -48,7 +48,7 @@ public static class TutorialTemplates
         frame.Place(Centre, Centre, Vector2.Zero, new Vector2(200, 200));
         var darkening = UiFactory.CreateRect(frame, "Darkening", Vector2.Zero);
         darkening.Stretch();
-        const float Far = 6000f;
+        const float Far = 3000f;
         Shade(darkening, "Top", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0f), new Vector2(Far * 2, Far));
         Shade(darkening, "Bottom", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 1f), new Vector2(Far * 2, Far));
         Shade(darkening, "Left", new Vector2(0, 0), new Vector2(0, 1), new Vector2(1f, 0.5f), new Vector2(Far, 0));
@@ -123,12 +123,12 @@ public static class TutorialTemplates
     /// <summary>The tips panel under <paramref name="parent"/>, centred at <paramref name="at"/>.</summary>
     public static SceneObject BuildTipsView(Transform parent, Vector2 at)
     {
-        var panel = HomeUi.Panel(parent, TipsViewKey, HomeUi.Pill, Centre, at, new Vector2(860, 230));
+        var panel = HomeUi.Panel(parent, TipsViewKey, HomeUi.Pill, Centre, at, new Vector2(820, 230));
         var outline = UiFactory.CreateImage(panel.Transform, "Outline", Sprites.PanelFrame, HomeUi.Gold, Vector2.Zero);
         outline.Type = ImageType.Sliced;
         ((RectTransform)outline.Transform).Stretch();
         outline.PointerTarget = false;
-        var text = HomeUi.Label(panel.Transform, "Text", TipsText, 38, HomeUi.Ink, new Vector2(0.5f, 1f), new Vector2(-80, -80), new Vector2(640, 130), TextAnchor.MiddleLeft);
+        var text = HomeUi.Label(panel.Transform, "Text", TipsText, 38, HomeUi.Ink, new Vector2(0.5f, 0.5f), new Vector2(-85, 0), new Vector2(600, 190), TextAnchor.MiddleLeft);
         text.Wrap = true;
         text.LineSpacing = 1.25f;
         var view = panel.Object.AddComponent<TipsView>();
