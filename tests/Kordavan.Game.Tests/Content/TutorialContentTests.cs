@@ -1,0 +1,76 @@
+using Kordavan.Engine;
+using Kordavan.Engine.Hosting;
+using Kordavan.Game.Content;
+using Kordavan.Game.Home;
+using Kordavan.Game.Tests.Home;
+
+namespace Kordavan.Game.Tests.Content;
+
+/// <summary>The shipped tutorial steps against the screens that ask and the controls their builders make.</summary>
+[Collection(StaticState.Name)]
+public sealed class TutorialContentTests : IDisposable
+{
+    // The screens that ask the tutorial, by their own component type's name.
+    static readonly string[] Views =
+    {
+        "HomePlayManage", "HomeTankManage", "HomeTankItem", "TankExplainView", "TankUnlockDialog", "HomeShopDiamondDraw",
+        "DrawCard", "HomeLevelManage", "StagePassRewardButton", "StagePassRewardItemView", "ChallengeModeView",
+        "DrawCardDialog", "PlayerInput", "WingMenRoot", "ReleasableItemBar",
+    };
+
+    // Where each screen's controls are built: a template, or a scene; screens not built yet are left out.
+    static readonly Dictionary<string, string> TemplateOf = new()
+    {
+        ["PlayerInput"] = BattleControlsTemplate.Key,
+        ["DrawCardDialog"] = CardScreenTemplates.DrawCardDialogKey,
+        ["TankExplainView"] = "TankExplainView",
+        ["TankUnlockDialog"] = "TankUnlockDialog",
+        ["ChallengeModeView"] = "ChallengeModeView",
+    };
+
+    readonly HeadlessHost host = HomeFixture.Host();
+
+    public void Dispose() => host.Dispose();
+
+    static List<TutorialItem> Steps() => TutorialConfig.Load()!.items;
+
+    [Fact]
+    public void The_steps_name_known_screens_in_the_order_of_their_levels()
+    {
+        var steps = Steps();
+        Assert.NotEmpty(steps);
+        Assert.All(steps, s => Assert.Contains(s.view, Views));
+        Assert.Equal(steps.Select(s => s.triggerLevel).OrderBy(l => l), steps.Select(s => s.triggerLevel));
+        Assert.All(steps, s => Assert.False(string.IsNullOrWhiteSpace(s.desc)));
+    }
+
+    [Fact]
+    public void Every_control_a_step_names_is_made_by_its_screens_template_where_that_screen_is_built()
+    {
+        var missing = new List<string>();
+        foreach (var step in Steps())
+        {
+            if (step.triggerButton == "" || !TemplateOf.TryGetValue(step.view, out var key) || !Catalogue.IsTemplate(key)) continue;
+            if (Find(Catalogue.LoadTemplate(key)!.Transform, step.triggerButton) == null) missing.Add(step.view + ": " + step.triggerButton);
+        }
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void Every_control_a_battle_page_step_names_is_on_the_battle_page()
+    {
+        Scenes.Load(HomeScene.Name);
+        host.StepFrames(3);
+        var page = Objects.FindByName("BattlePage")!;
+        var missing = Steps().Where(s => s.view == "HomePlayManage" && Find(page.Transform, s.triggerButton) == null).Select(s => s.triggerButton).ToList();
+        Assert.Empty(missing);
+    }
+
+    static Transform? Find(Transform t, string name)
+    {
+        if (t.Object.Name == name) return t;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (Find(t.GetChild(i), name) is { } found) return found;
+        return null;
+    }
+}
