@@ -16,6 +16,8 @@ public sealed class CommandLine
         "  --size WxH           window size in pixels (default 540x960), for example --size 960x540\n" +
         "  --dev                turn the developer tools and check scenes on for this run\n" +
         "                       (always on in a developer build; or the int setting \"Dev.tools\" = 1)\n" +
+        "  --bot                with --dev: a bot plays the battle through scripted keys and taps\n" +
+        "  --bot-shots DIR      with --bot: save the bot's named moments (battle.png, draw.png, ...) in DIR\n" +
         "  --help               show this text\n";
 
     public bool Headless { get; private set; }
@@ -27,6 +29,8 @@ public sealed class CommandLine
     public int? Width { get; private set; }
     public int? Height { get; private set; }
     public bool Help { get; private set; }
+    public bool Bot { get; private set; }
+    public string? BotShots { get; private set; }
 
     /// <summary>Parses the arguments; on an error returns null and says why in <paramref name="error"/>.</summary>
     public static CommandLine? Parse(string[] args, out string error)
@@ -43,6 +47,13 @@ public sealed class CommandLine
                     break;
                 case "--dev":
                     c.Dev = true;
+                    break;
+                case "--bot":
+                    c.Bot = true;
+                    break;
+                case "--bot-shots":
+                    if (!TakeValue(args, ref i, a, out var shots, out error)) return null;
+                    c.BotShots = shots;
                     break;
                 case "--help" or "-h":
                     c.Help = true;
@@ -82,6 +93,11 @@ public sealed class CommandLine
                     error = $"unknown option \"{a}\"";
                     return null;
             }
+        }
+        if (c.BotShots != null && !c.Bot)
+        {
+            error = "--bot-shots needs --bot";
+            return null;
         }
         if (c.Screenshot != null && c.Frames == null)
         {

@@ -59,6 +59,8 @@ else
         return 2;
     }
     (window, renderer, input, audio) = (desktop.Window, desktop.Renderer, desktop.Input, desktop.Audio);
+    // The bot's keys and taps go over the real devices, which stay usable.
+    if (options.Bot) input = new LayeredInput(input);
 }
 
 HostSession.Start(new HostSession.Settings
@@ -87,6 +89,15 @@ try
 {
     GameContent.Register();
     Kordavan.Game.Devtools.DevMode.Start(options.Dev);
+    if (options.Bot)
+    {
+        var scripted = input is LayeredInput layered ? layered.Scripted : (ScriptedInput)input;
+        if (Kordavan.Game.Devtools.BattleBot.Start(scripted, options.BotShots) == null)
+        {
+            Console.Error.WriteLine("--bot needs the developer tools: add --dev");
+            return 2;
+        }
+    }
     // Headless and screenshot runs (tests, CI) stay off the public time server unless a setting names one.
     Kordavan.Game.Framework.WebTime.UseDefaultServer = !options.Headless && options.Screenshot == null;
     string firstScene = options.Scene ?? LoginScene.Name;

@@ -160,6 +160,8 @@ internal static class ObjectCopier
             {
                 if (IsCompilerState(f)) continue;
                 if (f.IsDefined(typeof(RuntimeStateAttribute), false) || f.IsDefined(typeof(NonSerializedAttribute), false)) continue;
+                // A delegate field keeps the copy's constructor value (a handler bound there), never the original's.
+                if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
                 list.Add(f);
             }
         }

@@ -288,6 +288,8 @@ public static class AbilityTemplates
         root.Transform.SetParent(null);
         var frame = root.AddComponent<Image>();
         frame.SpriteName = "panel_rounded";
+        // Sliced, so the rounded corners keep their size on the tall frame.
+        frame.Type = ImageType.Sliced;
         frame.Color = new Color(0.1f, 0.12f, 0.16f, 0.85f);
         var button = root.AddComponent<ReleasableItemButton>();
         var icon = UiFactory.CreateImage(root.Transform, "Icon", null, Color.White, new Vector2(140f, 140f));

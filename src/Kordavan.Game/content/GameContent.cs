@@ -87,10 +87,12 @@ public static class GameContent
         ChestModels.Register();
         CardScreenTemplates.Register();
         TutorialTemplates.Register();
+        ChipScreenTemplates.Register();
         // After the loading scenes, whose placeholder it replaces.
         HomeScene.Register();
         HomeSceneH.Register();
         SpawnLooks.Register();
         LevelPropTemplates.Register();
+        StageScene.Register();
     }
 }

@@ -53,7 +53,7 @@ public static class HomeScene
         var play = BuildBattlePage(pagesRoot, shell);
         pages[2] = play;
         pages[3] = PlaceholderPage<HomeTrainingManage>(pagesRoot, "TrainingPage", TabTitles[3]);
-        pages[4] = PlaceholderPage<HomeChipManager>(pagesRoot, "ChipPage", TabTitles[4]);
+        pages[4] = ChipScreenTemplates.BuildChipPage(pagesRoot, TabTitles[4]);
 
         // Drawn after the pages, so a page sliding past never covers the bars.
         shell.TopData.Transform.SetAsLastSibling();
@@ -62,6 +62,7 @@ public static class HomeScene
         var dots = bar.Object.AddComponent<HomeRedDotManager>();
         dots.tankRedDot = tankDot;
         dots.chipRedDot = chipDot;
+        ChipScreenTemplates.AddFlyEffect(bar.barList[4].Object, dots);
 
         // HomeMoreManage has no page here: its page would be empty.
         var managerObject = new SceneObject("PanelManager", canvas.Transform, rect: true);

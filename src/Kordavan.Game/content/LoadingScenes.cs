@@ -7,15 +7,13 @@ using Kordavan.Game.Startup;
 namespace Kordavan.Game.Content;
 
 /// <summary>
-/// "Loading" with its bar template "LoadingProgress", and the placeholder "TutorialStage" that the
-/// start-up reaches until its own scene is built.
+/// "Loading" with its bar template "LoadingProgress".
 /// </summary>
 public static class LoadingScenes
 {
     public const string LoadingName = "Loading";
     public const string ProgressTemplate = "LoadingProgress";
     public const string HomeName = "HomeScene";
-    public const string TutorialName = "TutorialStage";
     public const string MatchingTemplate = "CommonMatchingView";
 
     static readonly Color Page = Color.FromBytes(0x14, 0x17, 0x1C);
@@ -25,8 +23,6 @@ public static class LoadingScenes
     {
         Catalogue.RegisterScene(LoadingName, BuildLoading);
         Catalogue.RegisterTemplate(ProgressTemplate, BuildProgress);
-        // The real screen takes this name over when it is registered after this.
-        if (!Catalogue.IsScene(TutorialName)) Catalogue.RegisterScene(TutorialName, BuildTutorial);
     }
 
     static void BuildLoading(Scene scene)
@@ -59,21 +55,5 @@ public static class LoadingScenes
         bar.percentText = percent;
         bar.versions = version;
         return root;
-    }
-
-    static void BuildTutorial(Scene scene)
-    {
-        BuildLabelPage("TutorialCanvas", "新手教程");
-        new SceneObject("Tutorial").AddComponent<TutorialStagePlaceholder>();
-    }
-
-    static void BuildLabelPage(string name, string label)
-    {
-        RenderSettings.ClearColor = Page;
-        var canvas = UiFactory.CreateCanvas(name);
-        var bg = UiFactory.CreateImage(canvas.Transform, "Background", Sprites.White, Page, Vector2.Zero);
-        ((RectTransform)bg.Transform).Stretch();
-        var text = UiFactory.CreateText(canvas.Transform, "Label", label, 80, Ink, new Vector2(900, 140));
-        ((RectTransform)text.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 140));
     }
 }

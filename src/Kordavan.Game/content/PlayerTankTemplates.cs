@@ -26,6 +26,9 @@ public static class PlayerTankTemplates
     public const string ShotClip = "Weapon/Shot";
     public const string ViewRangeName = "视野";
     public const float MaskTint = 0.35f;
+    public const string MainGroup = "tank_main";
+    public const string PowerGroup = "tank_power";
+    public const string UltGroup = "tank_ult";
 
     static readonly Color MarkRed = Color.FromBytes(0xFF, 0x3A, 0x30, 0xE0);
     static readonly Color MarkBlue = Color.FromBytes(0x3A, 0x9B, 0xFF, 0xE0);
@@ -120,8 +123,11 @@ public static class PlayerTankTemplates
         unit.abilityIDList = new List<int>();
 
         // Two normal groups (the second is the one summon enhancements move to) and the ULT group.
-        unit.weaponGroups = new List<UnitWeaponGroup> { new(), new() };
-        unit.ultUnitWeaponGroup = new UnitWeaponGroup { useEnergyAsAmmo = true, fireDisable = true };
+        unit.weaponGroups = new List<UnitWeaponGroup> { Group(MainGroup, turret.Transform), Group(PowerGroup, turret.Transform) };
+        unit.ultUnitWeaponGroup = Group(UltGroup, turret.Transform);
+        // Locked until the ULT opens; the gauge feeds it.
+        unit.ultUnitWeaponGroup.useEnergyAsAmmo = true;
+        unit.ultUnitWeaponGroup.fireDisable = true;
 
         var feedback = new SceneObject(AttackFeedbacksName, root.Transform);
         var player = feedback.AddComponent<FeedbackPlayer>();
@@ -132,6 +138,14 @@ public static class PlayerTankTemplates
         // The tank dissolves at the stage-exit portal; its range ring goes out at once, not as a white band.
         SpawnLooks.AddSpawnEffect(root, viewRange);
         return root;
+    }
+
+    // A named group of "WeaponGroupConfig", its weapons on the turret so that they follow its aim.
+    static UnitWeaponGroup Group(string name, Transform mount)
+    {
+        var group = WeaponGroupConfig.Create(name) ?? new UnitWeaponGroup();
+        group.weaponMountPoint = mount;
+        return group;
     }
 
     /// <summary>The faint ground ring of the targeting range; its scale is the radius.</summary>

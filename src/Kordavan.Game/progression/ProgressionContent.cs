@@ -1,4 +1,5 @@
 using Kordavan.Engine;
+using Kordavan.Game.Data;
 
 namespace Kordavan.Game.Progression;
 
@@ -8,7 +9,9 @@ public static class ProgressionContent
     public static void Register()
     {
         SaveRecordTypes.Register<ChipLocalityData>();
+        SaveRecordTypes.Register<ChipUnlockData>();
         ConfigAssets.RegisterType<ChipConfig>(ChipConfig.scriptableObjectPath);
+        ConfigAssets.RegisterType<RandomWeightConfig>(ChipConfig.WeightAssetName);
         ConfigAssets.RegisterType<ChestConfig>(ChestConfig.AssetName);
     }
 }

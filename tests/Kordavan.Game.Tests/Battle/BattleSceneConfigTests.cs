@@ -17,16 +17,16 @@ public sealed class BattleSceneConfigTests : IDisposable
     public void Dispose() => host.Dispose();
 
     [Theory]
-    [InlineData("Stage", GameModeType.Stage, 0f)]
-    [InlineData("TutorialStage", GameModeType.Stage, 0f)]
-    [InlineData("Boss", GameModeType.Boss, 0f)]
-    [InlineData("Waves", GameModeType.Waves, 120f)]
-    [InlineData("GoldChallenge", GameModeType.GoldChallenge, 60f)]
-    [InlineData("EndlessRoad", GameModeType.EndlessRoad, 0f)]
-    public void Every_battle_scene_has_its_controller_settings(string scene, GameModeType mode, float timer)
+    [InlineData("Stage", GameModeType.Stage, 2, 0f)]
+    [InlineData("TutorialStage", GameModeType.Stage, 3, 0f)]
+    [InlineData("Boss", GameModeType.Boss, 1, 0f)]
+    [InlineData("Waves", GameModeType.Waves, 1, 120f)]
+    [InlineData("GoldChallenge", GameModeType.GoldChallenge, 1, 60f)]
+    [InlineData("EndlessRoad", GameModeType.EndlessRoad, 1, 0f)]
+    public void Every_battle_scene_has_its_controller_settings(string scene, GameModeType mode, int lives, float timer)
     {
         var gm = BattleSceneConfig.GetEntry(scene)!.gameManager!;
-        Assert.Equal((mode, 1, timer > 0f, timer), (gm.gameMode, gm.playerLife, gm.enableTimer, gm.timerDuration));
+        Assert.Equal((mode, lives, timer > 0f, timer), (gm.gameMode, gm.playerLife, gm.enableTimer, gm.timerDuration));
     }
 
     [Fact]

@@ -149,4 +149,22 @@ public sealed class ShippedContentTests : IDisposable
 
         Assert.All(Enumerable.Range(0, names.Count()), level => Assert.NotNull(Load<FragmentIconConfig>("FragmentIconConfigAsset").GetItemByTrait(level, level)));
     }
+    [Fact]
+    public void The_chip_pool_holds_every_chip_once_with_weights_falling_by_grade_and_every_type_is_used()
+    {
+        var chips = Load<Kordavan.Game.Progression.ChipConfig>("ChipConfigAsset").itemList;
+        var pool = Load<RandomWeightConfig>("DataAssets/ChipWeightConfigAsset");
+        Assert.IsType<CommonRandomUtils>(pool.randomUtils);
+        Assert.Equal(chips.Select(c => c.chipId).OrderBy(s => s, StringComparer.Ordinal), pool.itemList.Select(i => i.id).OrderBy(s => s, StringComparer.Ordinal));
+        var grade = chips.ToDictionary(c => c.chipId, c => c.grade);
+        foreach (var a in pool.itemList)
+            foreach (var b in pool.itemList)
+                if (grade[a.id] < grade[b.id]) Assert.True(a.weight > b.weight, a.id + " > " + b.id);
+        Assert.Equal(9, chips.SelectMany(c => c.attributes).Select(a => a.type).Distinct().Count());
+        foreach (var c in chips)
+        {
+            Assert.True(IsChinese(c.displayName), c.chipId);
+            Assert.Equal("icon/chip/" + c.chipId, c.icon.Key);
+        }
+    }
 }

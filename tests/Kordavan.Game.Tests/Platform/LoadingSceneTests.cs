@@ -12,6 +12,9 @@ namespace Kordavan.Game.Tests.Platform;
 [Collection(StaticState.Name)]
 public class LoadingSceneTests
 {
+    // The tutorial battle is built: its scene is active and its map controller stands in it.
+    static bool InTutorialBattle() => Scenes.Active?.Name == Kordavan.Game.Content.StageScene.TutorialName && Objects.FindFirst<Kordavan.Game.Battle.MapController>() != null;
+
     static bool Found(string name) => Objects.FindByName(name) != null;
 
     static LoadingSceneBegin OpenLoading(PlatformFixture f, Action<LoadingSceneBegin>? setUp = null)
@@ -77,7 +80,7 @@ public class LoadingSceneTests
         DialogBase? dialog = null;
         Assert.True(f.Host.RunUntil(() => (dialog = Objects.FindByName(LoadingScenes.MatchingTemplate)?.GetComponent<CommonMatchingView>()) != null, 300));
         Assert.Equal(LoadingSceneBegin.TutorialScene, dialog!.GetData<string>());
-        Assert.True(f.Host.RunUntil(() => Found("TutorialCanvas"), 600));
+        Assert.True(f.Host.RunUntil(() => InTutorialBattle(), 600));
         Assert.True(f.Host.RunUntil(() => f.AnalyticsEvents().Contains("#StartTutorial"), 120));
         Assert.False(Found("HomeCanvas"));
         Assert.Equal(0, LogCapture.Count(LogLevel.Error));

@@ -10,6 +10,9 @@ namespace Kordavan.Game.Tests.Platform;
 [Collection(StaticState.Name)]
 public class StartupFlowTests
 {
+    // The tutorial battle is built: its scene is active and its map controller stands in it.
+    static bool InTutorialBattle() => Scenes.Active?.Name == Kordavan.Game.Content.StageScene.TutorialName && Objects.FindFirst<Kordavan.Game.Battle.MapController>() != null;
+
     static bool Found(string name) => Objects.FindByName(name) != null;
 
     [Fact]
@@ -21,10 +24,10 @@ public class StartupFlowTests
         var button = Objects.FindByName("LoadScene")!.GetComponent<LoadScene>()!.loginButton!;
         Assert.True(f.Host.RunUntil(() => button.IsAlive && button.Object.ActiveSelf && Kordavan.Engine.LogCapture.Contains(LogLevel.Info, "当前未登录"), 30));
         button.OnClick.Invoke();
-        Assert.True(f.Host.RunUntil(() => Found("TutorialCanvas"), 900));
+        Assert.True(f.Host.RunUntil(() => InTutorialBattle(), 900));
         Assert.True(f.Host.RunUntil(() => f.AnalyticsEvents().Contains("#StartTutorial"), 120));
         Assert.False(Found("HomeCanvas"));
-        Assert.Equal(new[] { "#IdentityVerificationStart", "#IdentityVerificationSuccess", "#StartTutorial" }, f.AnalyticsEvents());
+        Assert.Equal(new[] { "#IdentityVerificationStart", "#IdentityVerificationSuccess", "#EnterLevel", "#StartTutorial" }, f.AnalyticsEvents());
         Assert.True(File.Exists(Path.Combine(f.Host.DataDir, "platform", "account.json")));
         Assert.Equal(0, LogCapture.Count(LogLevel.Error));
     }

@@ -100,7 +100,8 @@ public class Collectible : Component
     protected override void OnDisable()
     {
         if (_onGameEndRecover != null) EventManager.RemoveListener(GameEvent.AutoRecover, _onGameEndRecover);
-        _allCollectibles.Remove(this);
+        // The last pickup gone, also one that vanished by itself or was unloaded, lets a waiting portal come.
+        if (_allCollectibles.Remove(this) && _allCollectibles.Count == 0 && !Object.IsBeingDestroyed) GameManager.GetInstance()?.TryToShowPortal();
         StopAllRoutines();
         _blinkRoutine = null;
         for (int i = 0; i < _disableCallbacks.Count; i++) _disableCallbacks[i](this);
@@ -219,6 +220,8 @@ public class Collectible : Component
                 Log.Error(this, "collect effect {0} failed: {1}: {2}", effect.GetType().Name, e.GetType().Name, e.Message);
             }
         }
+        // Off the list first: the portal, judged in the call, waits for an empty map.
+        _allCollectibles.Remove(this);
         GameManager.CollectibleCollected(this);
         TriggeredEffect(Transform.Position + PickupEffectRaise);
         StopAllRoutines();
