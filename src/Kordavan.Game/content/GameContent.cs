@@ -87,6 +87,7 @@ public static class GameContent
         ChestModels.Register();
         CardScreenTemplates.Register();
         TutorialTemplates.Register();
+        TutorialStageScript.Register();
         ChipScreenTemplates.Register();
         // After the loading scenes, whose placeholder it replaces.
         HomeScene.Register();
