@@ -98,7 +98,7 @@ public static class TutorialStageScript
         return player;
     }
 
-    static void BuildUltPanel(Transform canvas)
+    public static void BuildUltPanel(Transform canvas)
     {
         var holder = UiFactory.CreateRect(canvas, UltHolderName, Vector2.Zero);
         holder.Stretch();

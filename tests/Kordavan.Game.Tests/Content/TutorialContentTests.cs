@@ -1,5 +1,6 @@
 using Kordavan.Engine;
 using Kordavan.Engine.Hosting;
+using Kordavan.Game.Battle;
 using Kordavan.Game.Content;
 using Kordavan.Game.Home;
 using Kordavan.Game.Tests.Home;
@@ -64,6 +65,25 @@ public sealed class TutorialContentTests : IDisposable
         var page = Objects.FindByName("BattlePage")!;
         var missing = Steps().Where(s => s.view == "HomePlayManage" && Find(page.Transform, s.triggerButton) == null).Select(s => s.triggerButton).ToList();
         Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void Every_spawner_of_the_tutorial_map_has_a_starter_and_a_group()
+    {
+        var map = Catalogue.LoadTemplate(TutorialStageScript.MapKey)!;
+        var spawners = new List<UnitSpawner>();
+        map.GetComponentsInChildren(spawners, includeInactive: true);
+        var triggers = new List<TriggerPlayer_UnitSpawner>();
+        map.GetComponentsInChildren(triggers, includeInactive: true);
+        var level = map.GetComponentInChildren<TutorialLevel>(includeInactive: true)!;
+        Assert.Equal(3, level.spawnerGroups.Count);
+        Assert.Same(level.Transform, spawners[0].Transform.Parent);
+        foreach (var s in spawners)
+        {
+            bool started = triggers.Any(t => t.spawnerList.Contains(s)) || spawners.Any(o => o.nextUnitSpawner == s);
+            Assert.True(started, s.Object.Name + " has no starter; it would never clear and the stage would never end");
+            Assert.Single(level.spawnerGroups, g => g.Contains(s));
+        }
     }
 
     static Transform? Find(Transform t, string name)
