@@ -117,7 +117,8 @@ public static class TutorialStageScript
         view.shine = shine.Object;
         var icon = HomeUi.Label(panel.Transform, "UltIcon", "大招", 120, HomeUi.Gold, centre, new Vector2(0, 180), new Vector2(400, 200));
         icon.PointerTarget = false;
-        var text = HomeUi.Label(panel.Transform, "UltText", UltText, 50, Color.White, centre, new Vector2(0, -120), new Vector2(900, 160));
+        // 17 characters to a line, so the line breaks before the parenthesis.
+        var text = HomeUi.Label(panel.Transform, "UltText", UltText, 50, Color.White, centre, new Vector2(0, -120), new Vector2(870, 160));
         text.Wrap = true;
         text.LineSpacing = 1.25f;
         HomeUi.Label(panel.Transform, "Continue", UltContinue, 44, HomeUi.Dim, centre, new Vector2(0, -300), new Vector2(600, 80));
