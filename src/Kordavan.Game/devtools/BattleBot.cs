@@ -284,9 +284,9 @@ public class BattleBot : Component
 
     bool AnswerDialog()
     {
-        // A forced tutorial step waits for a press on its mask's frame.
+        // A forced tutorial step of the battle waits for a press on its mask's frame.
         var mask = Objects.FindFirst<TutorialMaskView>();
-        if (mask != null && mask.ForceClick && !mask.IsClicked && mask.buttons.Count > 1 && mask.buttons[1] != null
+        if (mask != null && GameManager.GetInstance() != null && mask.ForceClick && !mask.IsClicked && mask.buttons.Count > 1 && mask.buttons[1] != null
             && mask.buttons[1].Object.GetComponent<Button>() is { } frame)
         {
             Tap(frame);
