@@ -90,6 +90,8 @@ public static class GameContent
         EconomyDialogTemplates.Register();
         DailyTemplates.Register();
         ChestModels.Register();
+        IntoBattleSprites.Register();
+        IntoBattleTemplates.Register();
         CardScreenTemplates.Register();
         TutorialTemplates.Register();
         TutorialStageScript.Register();
@@ -101,5 +103,6 @@ public static class GameContent
         SpawnLooks.Register();
         LevelPropTemplates.Register();
         StageScene.Register();
+        ChallengeScenes.Register();
     }
 }

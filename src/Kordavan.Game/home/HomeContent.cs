@@ -14,6 +14,7 @@ public static class HomeContent
         SaveRecordTypes.Register<HomeLevelBoxData>();
         SaveRecordTypes.Register<LocalityTutorialData>();
         ConfigAssets.RegisterType<TutorialConfig>(TutorialConfig.AssetName);
+        SaveRecordTypes.Register<StagePassRewardLocalityData>();
         SaveRecordTypes.Register<SignLocalityData>();
         SaveRecordTypes.Register<VideoGiftDailyData>();
         SaveRecordTypes.Register<MysticGiftDailyData>();
