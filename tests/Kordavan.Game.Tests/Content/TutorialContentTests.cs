@@ -26,7 +26,8 @@ public sealed class TutorialContentTests : IDisposable
         ["DrawCardDialog"] = CardScreenTemplates.DrawCardDialogKey,
         ["TankExplainView"] = "TankExplainView",
         ["TankUnlockDialog"] = "TankUnlockDialog",
-        ["ChallengeModeView"] = "ChallengeModeView",
+        // Its challenge buttons sit on the cards it fills itself.
+        ["ChallengeModeView"] = "ChallengeCardItem",
     };
 
     readonly HeadlessHost host = HomeFixture.Host();
