@@ -57,6 +57,15 @@ public static class TutorialStageScript
             foreach (int m in members) group.spawners.Add(spawners[m]);
             level.spawnerGroups.Add(group);
         }
+        // Each group's clearance shows the arrow towards the next group's area.
+        var toSecond = GuideArrow(holder, "GuideArrow1", spawners[0], spawners[1]);
+        var toThird = GuideArrow(holder, "GuideArrow2", spawners[2], spawners[3]);
+        level.initHideObjectsList.Add(toSecond);
+        level.initHideObjectsList.Add(toThird);
+        level.spawnerGroups[0].onCleared.Bind(toSecond, static (o, g) => o.SetActive(true));
+        level.spawnerGroups[1].onCleared.Bind(toSecond, static (o, g) => o.SetActive(false));
+        level.spawnerGroups[1].onCleared.Bind(toThird, static (o, g) => o.SetActive(true));
+        level.spawnerGroups[2].onCleared.Bind(toThird, static (o, g) => o.SetActive(false));
         level.spawnerGroups[0].onCleared.Bind(level, static (l, g) => FirstGroupCleared(l));
         level.spawnerGroups[1].onCleared.Bind(level, static (l, g) => SecondGroupCleared(l));
         level.spawnerGroups[2].onCleared.Bind(level, static (l, g) => LastGroupCleared(l));
@@ -67,6 +76,30 @@ public static class TutorialStageScript
         trigger.Transform.LocalPosition = MapRoots.StartPoint + new Vector3(0f, 1f, 0f);
         trigger.AddComponent<BoxCollider>().Size = new Vector3(10f, 4f, 8f);
         trigger.AddComponent<TriggerPlayer_UnitSpawner>().spawnerList.Add(spawners[0]);
+    }
+
+    // A row of ground chevrons from one area towards the next.
+    static SceneObject GuideArrow(Transform parent, string name, UnitSpawner from, UnitSpawner to)
+    {
+        var root = new SceneObject(name, parent);
+        var a = from.Transform.LocalPosition;
+        var b = to.Transform.LocalPosition;
+        var dir = b - a;
+        dir.Y = 0f;
+        if (dir.LengthSquared() < 1e-4f) dir = Vector3.UnitZ;
+        dir = Vector3.Normalize(dir);
+        var mid = (a + b) * 0.5f;
+        root.Transform.LocalPosition = new Vector3(mid.X, 0.05f, mid.Z);
+        root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(dir.X, dir.Z));
+        if (Catalogue.LoadTemplate(MapTiles.ArrowKey) is { } chevron)
+            for (int i = -1; i <= 1; i++)
+                if (Objects.Instantiate(chevron, root.Transform) is { } c)
+                {
+                    c.Transform.LocalPosition = new Vector3(0f, 0f, i * 2.2f);
+                    c.Transform.LocalRotation = Quaternion.Identity;
+                    c.Transform.LocalScale = new Vector3(3f);
+                }
+        return root;
     }
 
     static void FirstGroupCleared(TutorialLevel level)

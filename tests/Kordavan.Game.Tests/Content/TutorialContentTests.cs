@@ -87,6 +87,25 @@ public sealed class TutorialContentTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Each_group_of_the_tutorial_map_shows_the_next_areas_arrow_on_its_clearance()
+    {
+        Scenes.Load(StageScene.TutorialName);
+        // The spawners wake with the finished map.
+        Assert.True(host.RunUntil(() => Objects.FindFirst<TutorialLevel>() != null, 900));
+        var level = Objects.FindFirst<TutorialLevel>()!;
+        var first = level.initHideObjectsList[0];
+        var second = level.initHideObjectsList[1];
+        Assert.False(first.ActiveSelf);
+        Assert.False(second.ActiveSelf);
+        level.spawnerGroups[0].onCleared.Invoke(level.spawnerGroups[0]);
+        Assert.True(first.ActiveSelf);
+        Assert.False(second.ActiveSelf);
+        level.spawnerGroups[1].onCleared.Invoke(level.spawnerGroups[1]);
+        Assert.False(first.ActiveSelf);
+        Assert.True(second.ActiveSelf);
+    }
+
     static Transform? Find(Transform t, string name)
     {
         if (t.Object.Name == name) return t;
