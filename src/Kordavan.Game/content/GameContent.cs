@@ -90,6 +90,8 @@ public static class GameContent
         EconomyDialogTemplates.Register();
         DailyTemplates.Register();
         ChestModels.Register();
+        IntoBattleSprites.Register();
+        IntoBattleTemplates.Register();
         CardScreenTemplates.Register();
         ChipScreenTemplates.Register();
         TrainingTemplates.Register();
@@ -99,5 +101,6 @@ public static class GameContent
         SpawnLooks.Register();
         LevelPropTemplates.Register();
         StageScene.Register();
+        ChallengeScenes.Register();
     }
 }
