@@ -270,6 +270,9 @@ public static class HomeScene
         more.OnClick.Bind(play, p => p.OpenMorePatternView());
         play.moreGameButton = more.Object;
 
+        // Shown while the tutorial runs with tips on, until it is closed once.
+        TutorialTemplates.BuildTipsView(page, new Vector2(80, 420));
+
         // Hidden with the top bar while the side panel is open; later screens put their page hurdles here.
         var hurdle = UiFactory.CreateRect(page, "ChangePanelHurdle", Vector2.Zero);
         hurdle.Stretch();

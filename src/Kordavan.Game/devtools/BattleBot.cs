@@ -284,6 +284,21 @@ public class BattleBot : Component
 
     bool AnswerDialog()
     {
+        // A forced tutorial step of the battle waits for a press on its mask's frame.
+        var mask = Objects.FindFirst<TutorialMaskView>();
+        if (mask != null && GameManager.GetInstance() != null && mask.ForceClick && !mask.IsClicked && mask.buttons.Count > 1 && mask.buttons[1] != null
+            && mask.buttons[1].Object.GetComponent<Button>() is { } frame)
+        {
+            Tap(frame);
+            return true;
+        }
+        // The ULT introduction holds the battle until it is tapped.
+        var ult = Objects.FindFirst<TutorialUltAnimView>();
+        if (ult != null && ult.Object.ActiveInHierarchy && !ult.Ended)
+        {
+            if (ult.Object.GetComponent<Button>() is { } panel) Tap(panel);
+            return true;
+        }
         var draw = Objects.FindFirst<DrawCardDialog>();
         if (draw != null && draw.Object.ActiveInHierarchy && !draw.IsClosing)
         {
