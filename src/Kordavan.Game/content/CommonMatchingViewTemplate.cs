@@ -32,6 +32,8 @@ public static class CommonMatchingViewTemplate
         root.SetActive(false);
         ((RectTransform)root.Transform).Stretch();
         var view = root.AddComponent<CommonMatchingView>();
+        // The bar follows the map's real build, not a timed mock.
+        view.autoPlan = false;
 
         var bg = root.AddComponent<Image>();
         bg.SpriteName = Sprites.White;

@@ -373,7 +373,9 @@ public class BattleBot : Component
             && g.lbTitle.Value.Length > 0 && GameManager.IsGameOver()) return GameOverShot;
         if (Objects.FindFirst<DrawCardDialog>() is { } d && d.Object.ActiveInHierarchy && d.IsOfferShown) return DrawShot;
         if (Objects.FindFirst<TriggerPlayer_StagePass>() is { } p && p.Object.ActiveInHierarchy) return PortalShot;
-        if (UnitTracker.GetBossUnit() is { } boss && !boss.IsDestroyed() && boss.Object.ActiveInHierarchy) return BossShot;
+        // The boss close enough to be on screen with the tank, its bar up.
+        if (UnitTracker.GetBossUnit() is { } boss && !boss.IsDestroyed() && boss.Object.ActiveInHierarchy && GameManager.GetMainPlayer() is { } main
+            && Vector3.DistanceSquared(boss.Transform.Position, main.Transform.Position) < OnScreenDistance * OnScreenDistance) return BossShot;
         if (GameManager.IsGamePlaying() && GameManager.GetMainPlayer() != null && BattleBusy()) return BattleShot;
         return "";
     }

@@ -24,6 +24,7 @@ public class BattleBotTests
     {
         public int MatchingEndFrame = -1, PlayingFrame = -1, DrawFrame = -1, FirstEnemyFrame = -1;
         public bool MapBuiltAtFirstEnemy;
+        public float Bar;
         public int StagePasses, GameOvers, Objectives;
     }
 
@@ -88,6 +89,8 @@ public class BattleBotTests
                 {
                     host.Step();
                     if (watch.PlayingFrame < 0 && GameManager.GetInstance() != null && GameManager.IsGamePlaying()) watch.PlayingFrame = Time.FrameCount;
+                    if (watch.PlayingFrame < 0 && GameManager.GetInstance() != null && !GameManager.IsGamePaused()) Assert.Fail("the battle left the paused state before its map was built");
+                    if (Objects.FindFirst<CommonMatchingView>() is { slider: { } bar }) watch.Bar = Math.Max(watch.Bar, bar.Value);
                     if (watch.DrawFrame < 0 && Objects.FindFirst<DrawCardDialog>() is { } d && d.Object.ActiveInHierarchy) watch.DrawFrame = Time.FrameCount;
                     if (watch.FirstEnemyFrame < 0 && LiveEnemies().Any())
                     {
@@ -107,6 +110,7 @@ public class BattleBotTests
                 Skar.OnNewUnit -= onNew;
                 Assert.True(watch.MatchingEndFrame > 0 && watch.PlayingFrame == watch.MatchingEndFrame, $"playing at frame {watch.PlayingFrame}, MatchingEnd at {watch.MatchingEndFrame}");
                 Assert.True(watch.FirstEnemyFrame > 0 && watch.MapBuiltAtFirstEnemy, "an enemy came before the map was built");
+                Assert.True(watch.Bar >= 0.99f, $"the loading bar reached only {watch.Bar}");
                 Assert.True(watch.DrawFrame > watch.MatchingEndFrame, "the start draw did not open after the battle began");
                 Assert.True(spawned > 0);
                 Assert.Empty(LiveEnemies());
