@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Kordavan.Engine;
+using Kordavan.Engine.Animation;
 using Kordavan.Engine.Rendering;
 using Kordavan.Engine.Ui;
 using Kordavan.Game.Data;
@@ -49,11 +50,11 @@ public static class HomeScene
 
         var pages = new PanelInstance[5];
         pages[0] = PlaceholderPage<HomeShopManage>(pagesRoot, "ShopPage", TabTitles[0]);
-        pages[1] = PlaceholderPage<HomeTankManage>(pagesRoot, "TankPage", TabTitles[1]);
+        pages[1] = TankPageTemplates.BuildPage(pagesRoot);
         var play = BuildBattlePage(pagesRoot, shell);
         pages[2] = play;
-        pages[3] = PlaceholderPage<HomeTrainingManage>(pagesRoot, "TrainingPage", TabTitles[3]);
-        pages[4] = PlaceholderPage<HomeChipManager>(pagesRoot, "ChipPage", TabTitles[4]);
+        pages[3] = TrainingTemplates.BuildPage(pagesRoot, shell.TopData.coinLabel?.flyTarget);
+        pages[4] = ChipScreenTemplates.BuildChipPage(pagesRoot, TabTitles[4]);
 
         // Drawn after the pages, so a page sliding past never covers the bars.
         shell.TopData.Transform.SetAsLastSibling();
@@ -62,6 +63,12 @@ public static class HomeScene
         var dots = bar.Object.AddComponent<HomeRedDotManager>();
         dots.tankRedDot = tankDot;
         dots.chipRedDot = chipDot;
+        var tankTab = bar.barList[1].Object;
+        var fly = tankTab.AddComponent<TankFlyEffect>();
+        fly.flyTarget = tankTab;
+        fly.homeRedDotManager = dots;
+        fly.awardType = new AwardType(AwardDB.Load()?.fragmentType ?? 2) { subType = "Tank" };
+        ChipScreenTemplates.AddFlyEffect(bar.barList[4].Object, dots);
 
         // HomeMoreManage has no page here: its page would be empty.
         var managerObject = new SceneObject("PanelManager", canvas.Transform, rect: true);
@@ -76,6 +83,7 @@ public static class HomeScene
         manager.chipsMask = masks[4];
         manager.unlockCardDialog = new AssetRef(HomeDialogTemplates.UnlockCardDialogKey);
         manager.signViewTemplate = new AssetRef("SignView");
+        manager.unlockNoticeDialog = new AssetRef(UnlockNoticeDialog.Key);
         manager.homeLevelManage = play.Transform.Find("StageStrip")?.Object.GetComponent<HomeLevelManage>();
         manager.homeShopManage = (HomeShopManage)pages[0];
         for (int i = 0; i < bar.barList.Count; i++)
@@ -98,8 +106,8 @@ public static class HomeScene
 
         var home = new SceneObject("Home");
         var config = home.AddComponent<LoadAllConfig>();
-        config.videoGiftConfig = new VideoGiftConfig();
-        config.mysticGiftConfig = new MysticGiftConfig();
+        config.videoGiftConfig = AssetManager.Load<VideoGiftConfig>(VideoGiftConfig.AssetName);
+        config.mysticGiftConfig = AssetManager.Load<MysticGiftConfig>(MysticGiftConfig.AssetName);
         HomeAudioRig.AddTo();
 
         var rig = Catalogue.Instantiate(HomeDialogTemplates.PopupCameraRig)!;
@@ -204,9 +212,8 @@ public static class HomeScene
         var top = new Vector2(0.5f, 1f);
         play.levelText = HomeUi.Label(page, "LevelText", "第0关", 72, HomeUi.Gold, top, new Vector2(0, -80), new Vector2(600, 100));
         // Room for the stage strip, the chest strip and the fragment-draw panel of later screens.
-        var strip = HomeUi.Rect(page, "StageStrip", top, new Vector2(0, -200), new Vector2(700, 110));
-        strip.Object.AddComponent<HomeLevelManage>();
-        HomeUi.Rect(page, "ChestStrip", new Vector2(0.5f, 0f), new Vector2(0, 700), new Vector2(900, 10));
+        BuildStageStrip(page, top);
+        BuildChestStrip(page);
         HomeUi.Rect(page, "DrawCardPanel", new Vector2(1f, 1f), new Vector2(-110, -480), new Vector2(180, 180));
 
         // Side buttons: the settings with their dot, VIP, chips, gift codes.
@@ -223,6 +230,7 @@ public static class HomeScene
             .OnClick.Bind(play, p => p.OpenChipView());
         HomeUi.Button(page, "CdKeyButton", "兑换码", HomeUi.Band, left, new Vector2(100, -510), new Vector2(150, 110), 36)
             .OnClick.Bind(play, p => p.OpenCdKey());
+        BuildGiftButtons(page);
 
         // The team: three turning previews, a card under each, locks on the aide seats.
         var centre = new Vector2(0.5f, 0.5f);
@@ -247,7 +255,7 @@ public static class HomeScene
         var bottom = new Vector2(0.5f, 0f);
         var team = HomeUi.Button(down, "ChangeTankButton", "更换阵容", HomeUi.Band, bottom, new Vector2(0, 560), new Vector2(260, 90), 38);
         play.changeTankButton = team.Object.AddComponent<ChangeTankButton>();
-        team.OnClick.Bind(play, p => p.OpenChangeTankView(2));
+        team.OnClick.Bind(play.changeTankButton, b => b.OnClick());
 
         var begin = HomeUi.Button(down, "BeginGameButton", "", HomeUi.Green, bottom, new Vector2(0, 360), new Vector2(440, 170));
         begin.Transform.Find("Text")?.Object.SetActive(false);
@@ -271,6 +279,93 @@ public static class HomeScene
         settingView.changePanelHurdle = hurdle.Object;
         settingView.homeSetting = homeSetting;
         return play;
+    }
+
+    // Five level nodes on a bar, the current one lit, and the next stage chest sitting on its node.
+    static void BuildStageStrip(Transform page, Vector2 top)
+    {
+        var strip = HomeUi.Rect(page, "StageStrip", top, new Vector2(0, -200), new Vector2(700, 110));
+        var manage = strip.Object.AddComponent<HomeLevelManage>();
+        manage.commonLevelSprite = new AssetRef(IntoBattleSprites.NodeCommon);
+        manage.currentLevelSprite = new AssetRef(IntoBattleSprites.NodeCurrent);
+        manage.bossLevelSprite = new AssetRef(IntoBattleSprites.NodeBoss);
+        manage.getChestView = new AssetRef(GetChestView.Key);
+        var track = HomeUi.Panel(strip, "Track", HomeUi.Pill, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 16));
+        var fill = UiFactory.CreateImage(track.Transform, "Fill", Sprites.White, HomeUi.Gold, Vector2.Zero);
+        ((RectTransform)fill.Transform).Stretch();
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.PointerTarget = false;
+        manage.animProgress = fill.Object.AddComponent<AnimProgress>();
+        manage.animProgress.speed = 0.5f;
+        const int nodes = 5;
+        for (int i = 0; i < nodes; i++)
+        {
+            var node = UiFactory.CreateImage(strip, "LevelNode" + i, IntoBattleSprites.NodeCommon, Color.White, new Vector2(72, 72));
+            ((RectTransform)node.Transform).AnchoredPosition = new Vector2(-300 + 600f * i / (nodes - 1), 0);
+            node.PointerTarget = false;
+            var anim = node.Object.AddComponent<ClipAnimation>();
+            anim.PlayOnEnable = false;
+            var pulse = new Curve(new Keyframe(0f, 1f), new Keyframe(0.5f, 1.2f), new Keyframe(1f, 1f));
+            var clip = new AnimationClip("HomeLevelItem", 1f, ClipWrap.Loop);
+            anim.Add(clip.Track("", ClipProperty.ScaleX, pulse).Track("", ClipProperty.ScaleY, pulse));
+            manage.levelImages.Add(node);
+        }
+        var chest = HomeUi.Rect(strip, "LevelChestRoot", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90));
+        var icon = UiFactory.CreateImage(chest, "LevelChestIcon", null, Color.White, new Vector2(90, 90));
+        ((RectTransform)icon.Transform).AnchoredPosition = new Vector2(0, 70);
+        icon.Object.AddComponent<Button>().OnClick.Bind(manage, m => m.BoxClick());
+        manage.levelChestIcon = icon;
+        manage.levelChestRoot = chest.Object;
+        chest.Object.SetActive(false);
+
+        var pass = HomeUi.Button(page, "StagePassRewardButton", "通关奖励", HomeUi.Band, new Vector2(1f, 1f), new Vector2(-110, -660), new Vector2(170, 110), 34);
+        var passButton = pass.Object.AddComponent<StagePassRewardButton>();
+        passButton.stagePassRewardViewReference = new AssetRef(StagePassRewardView.Key);
+        var dot = HomeUi.Dot(pass.Transform, "RedDot");
+        dot.SetActive(false);
+        passButton.redDot = dot;
+        pass.OnClick.Bind(passButton, b => b.OnClick());
+    }
+
+    // The four held-chest slots above the start button.
+    static void BuildChestStrip(Transform page)
+    {
+        // Under the start button, above the tab bar.
+        var strip = HomeUi.Rect(page, "ChestStrip", new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(900, 180));
+        var list = strip.Object.AddComponent<ChestListPage>();
+        list.boxItem = new AssetRef(ChestListPageItem.Key);
+        for (int i = 0; i < HomeViewChestListLocality.SlotCount; i++)
+        {
+            var slot = HomeUi.Panel(strip, "BoxRoot" + i, HomeUi.Pill, new Vector2(0.5f, 0.5f), new Vector2(-300 + 200 * i, 0), new Vector2(180, 180));
+            slot.PointerTarget = false;
+            list.boxRoot.Add(slot.Object);
+        }
+    }
+
+    // The daily gifts: two on the right above the fragment-draw panel, the beginner gift under the side buttons.
+    static void BuildGiftButtons(Transform page)
+    {
+        var right = new Vector2(1f, 1f);
+        var size = new Vector2(170, 110);
+        var video = HomeUi.Button(page, "VideoGiftButton", "视频礼包", HomeUi.Band, right, new Vector2(-110, -80), size, 34);
+        var videoButton = video.Object.AddComponent<VideoGiftButton>();
+        videoButton.videoGiftDialog = new AssetRef(VideoGiftDialog.Key);
+        videoButton.redDot = HomeUi.Dot(video.Transform);
+        video.OnClick.Bind(videoButton, b => b.ClickResult());
+
+        var mystic = HomeUi.Button(page, "MysticGiftButton", "神秘礼物", HomeUi.Band, right, new Vector2(-110, -220), size, 34);
+        var mysticButton = mystic.Object.AddComponent<MysticGiftButton>();
+        mysticButton.mysticGiftDialog = new AssetRef(MysticGiftDialog.Key);
+        mysticButton.redDot = HomeUi.Dot(mystic.Transform);
+        mystic.OnClick.Bind(mysticButton, b => b.ClickResult());
+
+        var beginner = HomeUi.Button(page, "BeginnerGiftButton", "新手礼包", HomeUi.Band, new Vector2(0f, 1f), new Vector2(100, -650), new Vector2(150, 110), 32);
+        var beginnerButton = beginner.Object.AddComponent<BeginnerGiftButton>();
+        beginnerButton.beginnerGiftDialog = new AssetRef(BeginnerGiftDialog.Key);
+        beginnerButton.redDot = HomeUi.Dot(beginner.Transform);
+        beginner.OnClick.Bind(beginnerButton, b => b.ClickResult());
     }
 
     static SceneObject PreviewRoot(Transform parent, string name, Vector2 at, float scale, float yaw)

@@ -2,15 +2,24 @@ using Kordavan.Engine;
 
 namespace Kordavan.Game.Progression;
 
-/// <summary>The chips equipped on tanks and what they add.</summary>
+/// <summary>What the chips equipped on a tank add.</summary>
 public static class ChipManager
 {
-    // Chip slots are not built yet, so no tank has a chip; tests put bonuses in here.
-    internal static Func<string, ChipResult>? equipped;
-
-    /// <summary>The bonuses of the chips on <paramref name="tankId"/>; zeros while none is equipped.</summary>
-    public static ChipResult GetChipResultByTank(string tankId) => equipped?.Invoke(tankId) ?? new ChipResult();
-
-    [StaticReset]
-    static void Reset() => equipped = null;
+    /// <summary>The summed bonuses of the chips on <paramref name="tankId"/>, percent types as fractions; read afresh on every call.</summary>
+    public static ChipResult GetChipResultByTank(string tankId)
+    {
+        var result = new ChipResult();
+        foreach (var chipId in ChipUnlockData.GetEquippedChips(tankId))
+        {
+            var row = ChipConfig.GetChipConfig(chipId);
+            if (row == null)
+            {
+                Log.Warning("chips: tank \"{0}\" carries \"{1}\", which is not in the chip table; skipped", tankId, chipId);
+                continue;
+            }
+            int level = ChipLocalityData.GetLocalityData(row.chipId).level;
+            foreach (var attribute in row.attributes) ChipTypes.AddTo(result, attribute.type, attribute.ValueAt(level));
+        }
+        return result;
+    }
 }

@@ -1,4 +1,5 @@
 using Kordavan.Engine;
+using Kordavan.Game.Data;
 
 namespace Kordavan.Game.Progression;
 
@@ -8,7 +9,13 @@ public static class ProgressionContent
     public static void Register()
     {
         SaveRecordTypes.Register<ChipLocalityData>();
+        SaveRecordTypes.Register<ChipUnlockData>();
         ConfigAssets.RegisterType<ChipConfig>(ChipConfig.scriptableObjectPath);
+        ConfigAssets.RegisterType<RandomWeightConfig>(ChipConfig.WeightAssetName);
         ConfigAssets.RegisterType<ChestConfig>(ChestConfig.AssetName);
+        SaveRecordTypes.Register<List<ChestListLocalItem>>();
+        ConfigAssets.RegisterType<TrainingConfig>(TrainingConfig.AssetName);
+        SaveRecordTypes.Register<TrainingLocalityData>();
+        SaveRecordTypes.Register<TrainingSkillLocalityData>();
     }
 }

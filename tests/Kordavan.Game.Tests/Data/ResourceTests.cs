@@ -31,7 +31,7 @@ public sealed class ResourceTests : IDisposable
                 }
                 """),
             ("TankConfigAsset", """{ "itemList": [ { "id": "tank3", "shopName": "先锋", "tankTrait": "Common", "matchingSprite": "" }, { "id": "tank15", "shopName": "苍龙", "tankTrait": "Legend" } ] }"""),
-            ("ChipConfigAsset", """{ "itemList": [ { "chipId": "chip7", "displayName": "精准瞄具", "grade": 3 } ] }"""),
+            ("ChipConfigAsset", """{ "itemList": [ { "chipId": "chip7", "displayName": "精准瞄具", "grade": 3 }, { "chipId": "g0", "grade": 0 }, { "chipId": "g1", "grade": 1 }, { "chipId": "g2", "grade": 2 } ] }"""),
         }, "AwardDB");
         AchievementLocalityData.ResetData();
         EventManager.AddListener<AwardType>(GameUIEvent.ResourceChanged, changes.Add);

@@ -53,7 +53,7 @@ public sealed class ShippedContentTests : IDisposable
     }
 
     [Fact]
-    public void There_is_one_growth_tier_per_rarity_and_a_coin_cost_for_every_level_below_the_highest_cap()
+    public void There_is_one_growth_tier_per_rarity_and_a_coin_cost_for_every_level_up_to_the_highest_cap()
     {
         var rarities = Load<RarityTypeConfig>("RarityTypeConfig").rarityTypes;
         var tiers = Load<TankRarityConfig>("TankRarityConfig").tankRarityConfigItems;
@@ -63,7 +63,8 @@ public sealed class ShippedContentTests : IDisposable
         Assert.All(tiers, t => Assert.True(t.unlockDemand > 0 && t.upgradeDemand > 0 && t.levelCap > 0));
 
         var costs = Load<TankUpgradeCostConfig>("TankUpgradeCostConfig").upgradeCostConfigItems;
-        Assert.Equal(Enumerable.Range(1, tiers.Max(t => t.levelCap) - 1), costs.Select(c => c.level));
+        // The price is read at the cap too, so the cap has its row.
+        Assert.Equal(Enumerable.Range(1, tiers.Max(t => t.levelCap)), costs.Select(c => c.level));
         Assert.True(costs.Zip(costs.Skip(1)).All(p => p.Second.cost > p.First.cost));
     }
 
@@ -148,5 +149,23 @@ public sealed class ShippedContentTests : IDisposable
         var names = Load<RarityTypeConfig>("RarityTypeConfig").rarityTypes.Select(r => r.typeName);
 
         Assert.All(Enumerable.Range(0, names.Count()), level => Assert.NotNull(Load<FragmentIconConfig>("FragmentIconConfigAsset").GetItemByTrait(level, level)));
+    }
+    [Fact]
+    public void The_chip_pool_holds_every_chip_once_with_weights_falling_by_grade_and_every_type_is_used()
+    {
+        var chips = Load<Kordavan.Game.Progression.ChipConfig>("ChipConfigAsset").itemList;
+        var pool = Load<RandomWeightConfig>("DataAssets/ChipWeightConfigAsset");
+        Assert.IsType<CommonRandomUtils>(pool.randomUtils);
+        Assert.Equal(chips.Select(c => c.chipId).OrderBy(s => s, StringComparer.Ordinal), pool.itemList.Select(i => i.id).OrderBy(s => s, StringComparer.Ordinal));
+        var grade = chips.ToDictionary(c => c.chipId, c => c.grade);
+        foreach (var a in pool.itemList)
+            foreach (var b in pool.itemList)
+                if (grade[a.id] < grade[b.id]) Assert.True(a.weight > b.weight, a.id + " > " + b.id);
+        Assert.Equal(9, chips.SelectMany(c => c.attributes).Select(a => a.type).Distinct().Count());
+        foreach (var c in chips)
+        {
+            Assert.True(IsChinese(c.displayName), c.chipId);
+            Assert.Equal("icon/chip/" + c.chipId, c.icon.Key);
+        }
     }
 }

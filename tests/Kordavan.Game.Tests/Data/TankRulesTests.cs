@@ -4,6 +4,7 @@ using Kordavan.Engine.Hosting;
 using Kordavan.Game.Data;
 using Kordavan.Game.Growth;
 using Kordavan.Game.Progression;
+using Kordavan.Game.Tests.Progression;
 using Kordavan.Game.Units;
 
 namespace Kordavan.Game.Tests.Data;
@@ -13,14 +14,14 @@ public sealed class TankRulesTests : IDisposable
 {
     readonly HeadlessHost host = DataFixture.Host();
 
-    public TankRulesTests() => TankFixture.Use(host, ("TankUpgradeCostConfig", """
+    public TankRulesTests() => TankFixture.Use(host, ChipFixture.File, ("TankUpgradeCostConfig", """
         { "upgradeCostConfigItems": [ { "level": 1, "cost": 100 }, { "level": 2, "cost": 250 } ] }
         """));
 
     public void Dispose() => host.Dispose();
 
     static void Chips(float addDamage, float addHitPoint, float moveSpeed) =>
-        ChipManager.equipped = _ => new ChipResult { addDamage = addDamage, addHitPoint = addHitPoint, moveSpeed = moveSpeed };
+        ChipFixture.Equip("ta", new ChipResult { addDamage = addDamage, addHitPoint = addHitPoint, moveSpeed = moveSpeed });
 
     [Theory]
     [InlineData(3, 2, 0f, 0f, 260, 2600, 130)]

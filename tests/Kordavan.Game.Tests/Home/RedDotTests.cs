@@ -11,7 +11,8 @@ public class RedDotTests
 {
     const string Costs = """{ "upgradeCostConfigItems": [ { "level": 1, "cost": 100 }, { "level": 10, "cost": 300 }, { "level": 39, "cost": 500 } ] }""";
     const string Chips = """
-        { "itemList": [ { "chipId": "c1", "displayName": "火力芯片", "grade": 0, "unlockDemand": 5, "baseUpgradeDemand": 10, "increaseUpgradeDemand": 5 } ] }
+        { "itemList": [ { "chipId": "c1", "displayName": "火力芯片", "grade": 0, "unlockDemand": 5, "baseUpgradeDemand": 10, "increaseUpgradeDemand": 5 },
+            { "chipId": "c2", "grade": 1, "unlockDemand": 999 }, { "chipId": "c3", "grade": 2, "unlockDemand": 999 }, { "chipId": "c4", "grade": 3, "unlockDemand": 999 } ] }
         """;
 
     static Engine.Hosting.HeadlessHost Host()

@@ -52,6 +52,9 @@ static class PlayerFixture
     public static ProbeTank Probe(Vector3 position = default, Action<ProbeTank>? set = null, bool turret = true) =>
         Tank(position: position, set: set, turret: turret);
 
+    /// <summary>The catalogue id of the tanks <see cref="Tank{T}"/> makes by default.</summary>
+    public static string TankId => Kordavan.Game.Data.TankConfig.GetTankIdByName("先锋");
+
     /// <summary>The tank templates and markers of the game's content.</summary>
     public static void Content() => GameContent.Register();
 

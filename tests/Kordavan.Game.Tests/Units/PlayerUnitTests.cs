@@ -10,12 +10,17 @@ using Kordavan.Game.Tests.Data;
 using Kordavan.Game.Units;
 using Kordavan.Game.Weapons;
 
+using Kordavan.Game.Tests.Progression;
+
 namespace Kordavan.Game.Tests.Units;
 
 [Collection(StaticState.Name)]
 public sealed class PlayerUnitTests : IDisposable
 {
     readonly HeadlessHost host = DataFixture.Host();
+
+    // The ability table names templates, so it loads only once the game's content is registered.
+    public PlayerUnitTests() => PlayerFixture.Content();
 
     public void Dispose() => host.Dispose();
 
@@ -176,7 +181,7 @@ public sealed class PlayerUnitTests : IDisposable
 
     static UnitPlayer Stats(Action<PlayerPerk>? perk = null, ChipResult? chip = null, bool build = true)
     {
-        if (chip != null) ChipManager.equipped = _ => chip;
+        if (chip != null) ChipFixture.Equip(PlayerFixture.TankId, chip);
         var tank = PlayerFixture.Tank<UnitPlayer>(set: u => { u.hitPointFull = 200f; u.energyRate = 5f; });
         if (!build)
         {
@@ -255,9 +260,9 @@ public sealed class PlayerUnitTests : IDisposable
     [Fact]
     public void Chips_are_read_at_creation_and_again_on_refresh_only()
     {
-        ChipManager.equipped = _ => new ChipResult { attackSpeed = 0.5f };
+        ChipFixture.Equip(PlayerFixture.TankId, new ChipResult { attackSpeed = 0.5f });
         var tank = PlayerFixture.Tank<UnitPlayer>();
-        ChipManager.equipped = _ => new ChipResult { attackSpeed = 0.25f };
+        ChipFixture.Equip(PlayerFixture.TankId, new ChipResult { attackSpeed = 0.25f });
         Assert.Equal(0.5f, tank.GetCoolDownMultiplier());
         tank.RefreshChipResult();
         Assert.Equal(0.75f, tank.GetCoolDownMultiplier());
