@@ -482,6 +482,8 @@ public static class HomeScene
     static SceneObject Dot(Transform parent)
     {
         var dot = HomeUi.Dot(parent);
+        // The last tab ends 2 units short of the screen's edge: the usual corner spot would stick out past it.
+        ((RectTransform)dot.Transform).AnchoredPosition = new Vector2(-30, -30);
         dot.SetActive(false);
         return dot;
     }
