@@ -109,6 +109,13 @@ public static class TankManage
         if (copy == null) return null;
 
         copy.Transform.Find("尾烟")?.Object.SetActive(false);
+        // The range ring is battle-only and far wider than any frame; gone for good, a spawn effect
+        // that would show its hidden node again at its end finds nothing to show.
+        if (copy.GetComponentInChildren<ViewableRange>(includeInactive: true) is { } ring)
+        {
+            ring.Object.SetActive(false);
+            Objects.Destroy(ring.Object);
+        }
         var unit = copy.GetComponent<UnitPlayer>();
         if (unit != null)
         {
@@ -116,9 +123,13 @@ public static class TankManage
             if (string.Equals(tankId, "tank2", StringComparison.Ordinal)) unit.Init();
             if (copy.GetComponent<PlayerPerk>() is { } perk) Objects.Destroy(perk);
             Objects.Destroy(unit);
-            if (copy.GetComponent<RigidBody>() is { } body) Objects.Destroy(body);
+            if (copy.GetComponent<RigidBody>() is { } body) Remove(body);
         }
-        if (copy.GetComponent<CapsuleCollider>() is { } capsule) Objects.Destroy(capsule);
+        // Removal waits for the frame's end; switched off now, copies made at one spot in this frame
+        // do not push each other apart.
+        var colliders = new List<Collider>();
+        copy.GetComponentsInChildren(colliders);
+        foreach (var c in colliders) Remove(c);
         if (copy.GetComponent<NavAgent>() is { } agent) Objects.Destroy(agent);
 
         copy.Transform.SetParent(previewRoot.Transform, keepWorld: false);
@@ -126,6 +137,12 @@ public static class TankManage
         copy.Transform.LocalScale = new Vector3(scale, scale, scale);
         copy.Transform.LocalEulerAngles = Vector3.Zero;
         return copy;
+    }
+
+    static void Remove(Component part)
+    {
+        part.Enabled = false;
+        Objects.Destroy(part);
     }
 
     static TankLocalityData Record(string tankId) => TankLocalityData.GetLocalityData(tankId);
