@@ -106,5 +106,6 @@ public static class GameContent
         ChallengeScenes.Register();
         DevToolTemplates.Register();
         FrameworkTestTemplates.Register();
+        DemoTemplates.Register();
     }
 }
