@@ -15,6 +15,7 @@ public static class DevtoolsContent
         DamageTestScene.Register();
         AiTestBenchScene.Register();
         DemoScenes.Register();
+        MapTestScenes.Register();
         DevScenes.Register(UiGalleryScene.Name, "界面组件", UiGalleryScene.Build);
         DevScenes.Register(RenderCheckScene.Name, "渲染检查", RenderCheckScene.Build);
         DevScenes.Register(FrameworkCheckScene.Name, "框架检查", FrameworkCheckScene.Build);
