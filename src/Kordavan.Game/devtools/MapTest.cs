@@ -39,6 +39,8 @@ public class MapTest : Component
     protected override void OnCreate()
     {
         Objects.KeepAcrossScenes(Object);
+        // Started without the login scene, the save file has not been read yet.
+        if (!SaveFile.IsCached) SaveFile.CacheFile();
         GamePlayerData.SetLevel(level);
         _onGameEnd = OnGameEnd;
         _onStagePass = OnStagePass;

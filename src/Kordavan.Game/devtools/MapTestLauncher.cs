@@ -11,6 +11,14 @@ public class MapTestLauncher : Component
     public InputField? levelField;
     public Toggle? loopToggle;
 
+    public const string ScriptKey = "Dev.MapTest.script";
+
+    // "run": the test starts at once, for a screenshot mid-run.
+    protected override void OnFirstFrame()
+    {
+        if (Storage.Settings.GetString(ScriptKey, "") == "run") StartTest();
+    }
+
     public void StartTest()
     {
         string text = levelField.Exists() ? levelField!.Text.Trim() : "";

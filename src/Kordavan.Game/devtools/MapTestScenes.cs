@@ -52,11 +52,12 @@ public static class MapTestScenes
     public static MapTest CreateTest(int level, bool loop)
     {
         var canvas = UiFactory.CreateCanvas("MapTestCanvas", DevToolTemplates.ToolsSortingOrder + 1);
-        var bar = UiFactory.CreatePanel(canvas.Transform, "MapTestBar", Shade, new Vector2(700, 170));
-        ((RectTransform)bar.Transform).Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(700, 170));
-        var label = UiFactory.CreateText(bar.Transform, "StageLabel", "", 44, Color.White, new Vector2(660, 70));
+        // Top middle, under the heads-up display and clear of the stage-jump bar and the tutorial's tips.
+        var bar = UiFactory.CreatePanel(canvas.Transform, "MapTestBar", Shade, new Vector2(560, 170));
+        ((RectTransform)bar.Transform).Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -390), new Vector2(560, 170));
+        var label = UiFactory.CreateText(bar.Transform, "StageLabel", "", 44, Color.White, new Vector2(520, 70));
         ((RectTransform)label.Transform).AnchoredPosition = new Vector2(0, 40);
-        var slider = UiFactory.CreateSlider(bar.Transform, "TimeScale", new Vector2(560, 40));
+        var slider = UiFactory.CreateSlider(bar.Transform, "TimeScale", new Vector2(460, 40));
         ((RectTransform)slider.Transform).AnchoredPosition = new Vector2(0, -40);
         slider.Min = 0.5f;
         slider.Max = 5f;
