@@ -83,6 +83,7 @@ public static class GameContent
         UnitOverlayTemplates.Register();
         StageMarkTemplates.Register();
         HomeDialogTemplates.Register();
+        ShopScreenTemplates.Register();
         EconomyDialogTemplates.Register();
         ChestModels.Register();
         CardScreenTemplates.Register();

@@ -108,7 +108,9 @@ public static class TankManage
         var copy = Objects.Instantiate(model);
         if (copy == null) return null;
 
-        copy.Transform.Find("尾烟")?.Object.SetActive(false);
+        // The exhaust and the view-range ring sit deep in the model; at a display scale the ring and the
+        // smoke would sweep across the whole screen.
+        HideNamed(copy.Transform, "尾烟", "视野环");
         var unit = copy.GetComponent<UnitPlayer>();
         if (unit != null)
         {
@@ -128,7 +130,17 @@ public static class TankManage
         return copy;
     }
 
-    static TankLocalityData Record(string tankId) => TankLocalityData.GetLocalityData(tankId);
+    static void HideNamed(Transform root, string a, string b)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (child.Object.Name == a || child.Object.Name == b) child.Object.SetActive(false);
+            else HideNamed(child, a, b);
+        }
+    }
+
+        static TankLocalityData Record(string tankId) => TankLocalityData.GetLocalityData(tankId);
 
     static string CatalogueId(string tankId) => TankConfig.GetTankConfig(tankId)?.id ?? tankId;
 }

@@ -21,6 +21,7 @@ public static class DevtoolsContent
         StageRulesCheckScene.Register();
         EconomyCheckScene.Register();
         ChipScreensScene.Register();
+        ShopScreensScene.Register();
         DevScenes.Register(PickupGalleryScene.Name, PickupGalleryScene.Title, PickupGalleryScene.Build);
         BattleUiCheckScene.Register();
         WeaponLabScene.Register();

@@ -1,4 +1,5 @@
 using Kordavan.Engine;
+using Kordavan.Engine.Rendering;
 using Kordavan.Engine.Ui;
 using Kordavan.Game.Data;
 using Kordavan.Game.Framework;
@@ -52,7 +53,12 @@ public class HomeShopTankItem : Component
     {
         if (!tankShowRoot.Exists()) return;
         CommonFunction.RemoveAllChildNodeImmediate(tankShowRoot.Transform);
-        TankManage.SpawnSkinPreview(tankShowRoot, tankKey, 1f);
+        var copy = TankManage.SpawnSkinPreview(tankShowRoot, tankKey, 1f);
+        if (copy == null) return;
+        // The page scrolls its models: a trail would streak across the screen behind them.
+        var trails = new List<TrailRenderer>();
+        copy.GetComponentsInChildren(trails, true);
+        foreach (var trail in trails) trail.Enabled = false;
     }
 
     public void OnBuyClick()

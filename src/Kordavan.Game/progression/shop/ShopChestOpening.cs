@@ -22,7 +22,8 @@ static class ShopChestOpening
     public static void Open(AssetRef template, ChestType type, Action onClosed)
     {
         var row = ChestConfig.GetChestItemConfig(type);
-        var dialog = row == null ? null : DialogManager.OpenDialogWithData(HomeTemplates.Load(template), row, _ => onClosed(),
+        var dialogTemplate = HomeTemplates.Load(template);
+        var dialog = row == null || dialogTemplate == null ? null : DialogManager.OpenDialogWithData(dialogTemplate, row, _ => onClosed(),
             new DialogManager.Option { showPopupAnim = false });
         if (dialog == null) onClosed();
     }
