@@ -31,6 +31,12 @@ if (args.Length > 0 && args[0] == "hud")
     HudScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
     return;
 }
+// "buttons" runs the battle UI check's buttons state with 100 pointed enemies and a boss under hits the same way.
+if (args.Length > 0 && args[0] == "buttons")
+{
+    ButtonsScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+    return;
+}
 // "controls" runs the battle controls with a held key and a dragged aim stick the same way.
 if (args.Length > 0 && args[0] == "controls")
 {
@@ -112,6 +118,12 @@ if (args.Length > 0 && args[0] == "motion")
 if (args.Length > 0 && args[0] == "tanks")
 {
     TankScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
+    return;
+}
+// "training [frames]" steps the training page's three full slot previews.
+if (args.Length > 0 && args[0] == "training")
+{
+    TrainingScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000);
     return;
 }
 // "icons [rounds]" paints the whole icon sheet once cold and then warm, on one core.

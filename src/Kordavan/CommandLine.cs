@@ -16,6 +16,7 @@ public sealed class CommandLine
         "  --size WxH           window size in pixels (default 540x960), for example --size 960x540\n" +
         "  --dev                turn the developer tools and check scenes on for this run\n" +
         "                       (always on in a developer build; or the int setting \"Dev.tools\" = 1)\n" +
+        "  --gift-code          with --dev: print a new gift code and its line for \"CdKeyExchangeConfig\", then exit\n" +
         "  --bot                with --dev: a bot plays the battle through scripted keys and taps\n" +
         "  --bot-shots DIR      with --bot: save the bot's named moments (battle.png, draw.png, ...) in DIR\n" +
         "  --help               show this text\n";
@@ -29,6 +30,8 @@ public sealed class CommandLine
     public int? Width { get; private set; }
     public int? Height { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Print a new gift code and exit; needs no window.</summary>
+    public bool GiftCode { get; private set; }
     public bool Bot { get; private set; }
     public string? BotShots { get; private set; }
 
@@ -47,6 +50,9 @@ public sealed class CommandLine
                     break;
                 case "--dev":
                     c.Dev = true;
+                    break;
+                case "--gift-code":
+                    c.GiftCode = true;
                     break;
                 case "--bot":
                     c.Bot = true;

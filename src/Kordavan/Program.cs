@@ -22,7 +22,9 @@ if (options.Help)
     return 0;
 }
 
-if (!options.Headless && !DesktopBackend.HasDisplay())
+// Printing a gift code opens no window.
+bool headless = options.Headless || options.GiftCode;
+if (!headless && !DesktopBackend.HasDisplay())
 {
     Console.Error.WriteLine("No display: DISPLAY and WAYLAND_DISPLAY are not set, so no window can open.");
     Console.Error.WriteLine("Run with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/Kordavan");
@@ -39,7 +41,7 @@ IWindow window;
 IRenderer renderer;
 IInput input;
 IAudio audio;
-if (options.Headless)
+if (headless)
 {
     window = new HeadlessWindow(options.Width ?? 540, options.Height ?? 960);
     renderer = new RecordingRenderer();
@@ -89,6 +91,7 @@ try
 {
     GameContent.Register();
     Kordavan.Game.Devtools.DevMode.Start(options.Dev);
+    if (options.GiftCode) return GiftCode();
     if (options.Bot)
     {
         var scripted = input is LayeredInput layered ? layered.Scripted : (ScriptedInput)input;
@@ -123,6 +126,20 @@ finally
     desktop?.Dispose();
 }
 return exitCode;
+
+// The new code goes to the console only: a log file would keep the secret.
+static int GiftCode()
+{
+    if (!Kordavan.Game.Devtools.DevMode.IsOn)
+    {
+        Console.Error.WriteLine("--gift-code is a developer tool: it needs --dev (or the setting \"Dev.tools\" = 1, or a developer build) / 需要 --dev");
+        return 2;
+    }
+    var (code, line) = Kordavan.Game.Devtools.GiftCodeTool.NewCode();
+    Console.WriteLine("gift code: " + code);
+    Console.WriteLine("line for content/CdKeyExchangeConfig.json (fill its awards): " + line);
+    return 0;
+}
 
 static int RunLoop(CommandLine options)
 {

@@ -19,6 +19,8 @@ public sealed class WaypointIndicator : Component
     public bool FadeWithDistance;
     public Color Color = new(1f, 0.35f, 0.25f);
     public Transform? Origin;
+    /// <summary>The arrow's size in reference pixels; 0 takes <see cref="RenderConfig.indicatorSize"/>.</summary>
+    public float Size;
 
     [RuntimeState] Image? arrow;
 
@@ -70,7 +72,8 @@ public sealed class WaypointIndicator : Component
         if (arrow == null || !arrow.IsAlive)
         {
             if (layer == null || !layer.IsAlive) layer = UiFactory.CreateCanvas("WaypointIndicators", SortingOrder);
-            arrow = UiFactory.CreateImage(layer.Transform, "Indicator " + Name, Sprites.Arrow, Color, new Vector2(config.indicatorSize, config.indicatorSize));
+            float size = Size > 0f ? Size : config.indicatorSize;
+            arrow = UiFactory.CreateImage(layer.Transform, "Indicator " + Name, Sprites.Arrow, Color, new Vector2(size, size));
             arrow.PointerTarget = false;
         }
         if (!arrow.Object.ActiveSelf) arrow.Object.SetActive(true);

@@ -22,9 +22,9 @@ public class AbilityBar : Component
     [RuntimeState] UnitPlayer? _served;
     [RuntimeState] readonly List<bool> _cooling = new();
 
-    readonly Skar.NewAbilityHandler onNewAbility;
-    readonly Skar.PlayerDestroyedHandler onPlayerDestroyed;
-    readonly Skar.PlayerDestroyedHandler onWingmanDestroyed;
+    [RuntimeState] readonly Skar.NewAbilityHandler onNewAbility;
+    [RuntimeState] readonly Skar.PlayerDestroyedHandler onPlayerDestroyed;
+    [RuntimeState] readonly Skar.PlayerDestroyedHandler onWingmanDestroyed;
 
     public AbilityBar()
     {

@@ -10,5 +10,6 @@ public static class BattleUiContent
         ConfigAssets.RegisterType<BattleUiConfig>(BattleUiConfig.AssetName);
         ConfigAssets.RegisterType<BattleOverlaySettings>(BattleOverlaySettings.AssetName);
         ConfigAssets.RegisterType<CardScreensConfig>(CardScreensConfig.AssetName);
+        ConfigAssets.RegisterType<BattleButtonsConfig>(BattleButtonsConfig.AssetName);
     }
 }

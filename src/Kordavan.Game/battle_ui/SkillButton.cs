@@ -37,7 +37,7 @@ public class SkillButton : Component
     [RuntimeState] bool _arrived;
     [RuntimeState] int _shownTenths = int.MinValue;
     [RuntimeState] bool _warnedNoCooldown;
-    readonly CallBack<Vector3> onActivateSkill;
+    [RuntimeState] readonly CallBack<Vector3> onActivateSkill;
 
     public SkillButton() => onActivateSkill = ShowFlyEffect;
 

@@ -41,8 +41,8 @@ public class ULTButton : Component, IPointerDown, IPointerUp
     [RuntimeState] UnitPlayer? _lockFor;
     [RuntimeState] string? _lockText;
 
-    readonly CallBack<float> onPowerGained;
-    readonly CallBack onGainByCollectible;
+    [RuntimeState] readonly CallBack<float> onPowerGained;
+    [RuntimeState] readonly CallBack onGainByCollectible;
 
     public ULTButton()
     {

@@ -127,6 +127,8 @@ public static class BattleControlsTemplate
     }
 
     static readonly Color GaugeColour = Color.FromBytes(0xFF, 0xD0, 0x50, 0xF0);
+    static readonly Color GlowColour = Color.FromBytes(0xFF, 0xD0, 0x50, 0x60);
+    static readonly Color GaugeBack = Color.FromBytes(0x2A, 0x22, 0x10, 0xE8);
     static readonly Color EnergyColour = Color.FromBytes(0x7F, 0xD8, 0xFF, 0xC0);
 
     // The gauge rings the stick's base (the button node); the countdown and lock label sit below it,
@@ -140,6 +142,10 @@ public static class BattleControlsTemplate
         gauge.FillAmount = 0f;
         gauge.PointerTarget = false;
         gauge.Transform.SetSiblingIndex(0);
+        // A disc over the filled pie leaves the gauge as a ring round the stick.
+        var inner = UiFactory.CreateImage(node.Transform, "GaugeInner", Sprites.Circle, GaugeBack, new Vector2(size * 0.98f, size * 0.98f));
+        inner.PointerTarget = false;
+        inner.Transform.SetSiblingIndex(1);
         var text = UiFactory.CreateText(ultRect, "CdText", "", 36f, Color.White, new Vector2(size * 1.6f, 56f));
         ((RectTransform)text.Transform).AnchoredPosition = new Vector2(0f, -size * 0.5f - 40f);
         text.Enabled = false;
@@ -150,6 +156,14 @@ public static class BattleControlsTemplate
         button.buttonNode = node;
         button.ultAvailableFeedbacks = Pop(ultRect, "UltAvailable", node.Transform, 1.15f, 0.2f);
         button.ultUnavailableFeedbacks = Pop(ultRect, "UltUnavailable", node.Transform, 0.92f, 0.2f);
+        // A glow behind the stick while the ULT is ready: it grows in with the pop and shrinks away
+        // when the ULT is spent, so the stick looks dim again.
+        var glow = UiFactory.CreateImage(ultRect, "ReadyGlow", Sprites.Circle, GlowColour, new Vector2(size * 1.4f, size * 1.4f));
+        glow.PointerTarget = false;
+        glow.Transform.SetSiblingIndex(0);
+        glow.Transform.LocalScale = Vector3.Zero;
+        button.ultAvailableFeedbacks.Steps.Add(new ScaleStep { Label = "UltGlowIn", Target = glow.Transform, From = new Vector3(0.6f, 0.6f, 1f), To = Vector3.One, BaseDuration = 0.25f });
+        button.ultUnavailableFeedbacks.Steps.Add(new ScaleStep { Label = "UltGlowOut", Target = glow.Transform, From = Vector3.One, To = Vector3.Zero, BaseDuration = 0.2f });
         button.OnPointDownFeedback = Pop(ultRect, "UltDown", node.Transform, 0.9f, 0.08f);
         button.OnPointUpFeedback = Pop(ultRect, "UltUp", node.Transform, 1.05f, 0.08f);
         button.gainPowerFeedback = Pop(ultRect, "UltGain", gauge.Transform, 1.08f, 0.12f);

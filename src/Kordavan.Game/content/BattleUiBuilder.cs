@@ -10,7 +10,8 @@ namespace Kordavan.Game.Content;
 /// <summary>
 /// Adds a battle scene's UI: one screen canvas at the 1080×1920 reference, below the dialog
 /// canvases, holding in draw order the controller, the heads-up display, the pause panel and the
-/// game-over panel; beside it the world-space canvas of the unit overlays, the floating numbers'
+/// game-over panel, with the ability bar, the stage counter, the effect icons, the wingman buttons,
+/// the boss panel and the off-screen pointers' manager; beside it the world-space canvas of the unit overlays, the floating numbers'
 /// players and the hit flash. Switches and numbers from content/BattleUiConfig.json and
 /// content/BattleOverlaySettings.json.
 /// </summary>
@@ -62,6 +63,7 @@ public static class BattleUiBuilder
         HitFlash(canvas.Transform, overlays);
         Hud(canvas.Transform, config);
         BattleButtonTemplates.AddTo(canvas.Transform);
+        Indicators(canvas.Transform);
         Messages(canvas.Transform);
         PauseMenu(canvas.Transform, templates.Transform);
         GameOver(canvas.Transform);
@@ -69,6 +71,20 @@ public static class BattleUiBuilder
         templates.Transform.SetAsLastSibling();
         canvas.Object.SetActive(true);
         return control;
+    }
+
+    // ---- battle read-outs: counter, effect icons, boss panel, wingman buttons, pointer manager ----
+
+    static void Indicators(Transform canvas)
+    {
+        BattleWidgetTemplates.Place(BattleWidgetTemplates.StageCounterKey, canvas);
+        BattleWidgetTemplates.Place(BattleWidgetTemplates.BuffIconsKey, canvas);
+        BattleWidgetTemplates.Place(BattleWidgetTemplates.WingmenRootKey, canvas);
+        BattleWidgetTemplates.Place(BattleWidgetTemplates.BossHPKey, canvas);
+        var config = BattleButtonsConfig.Load();
+        var pointers = new SceneObject("WaypointIndicatorManager", canvas).AddComponent<WaypointIndicatorManager>();
+        pointers.fadeWithRange = config.fadeWithRange;
+        pointers.checkInterval = config.checkInterval;
     }
 
     // ---- unit overlays, floating numbers, hit flash, messages ----

@@ -453,20 +453,37 @@ public static class CardScreenTemplates
         var panel = Panel(root, "StatsTab", Band, top, new Vector2(0f, -640f), new Vector2(960f, 520f));
         var tab = panel.Object.AddComponent<UIStatsTab>();
         string[] rows = { "等级", "经验", "生命", "能量" };
+        var sliders = new Slider[rows.Length];
+        var values = new Text[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
             float y = -60f - i * 70f;
             Label(panel.Transform, "Caption" + i, rows[i], 32, Soft, new Vector2(0f, 1f), new Vector2(90f, y), new Vector2(140f, 44f), TextAnchor.MiddleLeft);
-            var slider = UiFactory.CreateSlider(panel.Transform, "Slider" + i, new Vector2(300f, 28f));
-            ((RectTransform)slider.Transform).Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(330f, y), new Vector2(300f, 28f));
+            var slider = UiFactory.CreateSlider(panel.Transform, "Slider" + i, new Vector2(220f, 28f));
+            ((RectTransform)slider.Transform).Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(290f, y), new Vector2(220f, 28f));
             slider.Interactable = false;
-            Label(panel.Transform, "Value" + i, "", 28, Ink, new Vector2(0f, 1f), new Vector2(410f, y - 2f), new Vector2(160f, 40f), TextAnchor.MiddleLeft).Object.Name = "lb" + i;
+            // A read-out: the handle would only hide the numbers.
+            if (slider.HandleRect != null) slider.HandleRect.Object.SetActive(false);
+            sliders[i] = slider;
+            values[i] = Label(panel.Transform, "Value" + i, "", 28, Ink, new Vector2(0f, 1f), new Vector2(490f, y - 2f), new Vector2(150f, 40f), TextAnchor.MiddleLeft);
+            values[i].Object.Name = "lb" + i;
         }
+        // The level row shows its caption's value on the slider's place; the others fill their bars.
+        sliders[0].Object.SetActive(false);
+        ((RectTransform)values[0].Transform).AnchoredPosition = new Vector2(260f, -60f - 2f);
+        tab.lbLevel = values[0];
+        tab.sliderExp = sliders[1];
+        tab.lbExpBar = values[1];
+        tab.sliderHP = sliders[2];
+        tab.lbHPBar = values[2];
+        tab.sliderEnergy = sliders[3];
+        tab.lbEnergyBar = values[3];
         var captions = Label(panel.Transform, "StatsCaptions", "生命回复\n能量回复\n\n伤害倍率\n暴击率倍率\n暴击伤害倍率\n移动速度倍率", 28, Soft,
             new Vector2(1f, 1f), new Vector2(-300f, -240f), new Vector2(200f, 420f), TextAnchor.UpperLeft);
         captions.LineSpacing = 1.2f;
         var stats = Label(panel.Transform, "lbStats", "", 28, Ink, new Vector2(1f, 1f), new Vector2(-90f, -240f), new Vector2(160f, 420f), TextAnchor.UpperRight);
         stats.LineSpacing = 1.2f;
+        tab.lbStats = stats;
         return tab;
     }
 

@@ -223,11 +223,12 @@ public static class EconomyDialogTemplates
         element.PreferredHeight = h;
     }
 
-    static void VideoMark(Transform parent, Vector2 at)
+    internal static SceneObject VideoMark(Transform parent, Vector2 at)
     {
         var mark = HomeUi.Panel(parent, "VideoMark", new Color(1f, 1f, 1f, 0.25f), Centre, at, new Vector2(64, 64));
         var play = UiFactory.CreateImage(mark.Transform, "Play", Sprites.Arrow, Color.White, new Vector2(40, 40));
         play.PointerTarget = false;
+        return mark.Object;
     }
 
     // ---- the revive dialog ----
@@ -525,7 +526,7 @@ public static class EconomyDialogTemplates
     }
 
     // A dialog root, stored inactive so the dialog gets its data before its creation hook.
-    static SceneObject Dialog(string name, Vector2 size)
+    internal static SceneObject Dialog(string name, Vector2 size)
     {
         var root = new SceneObject(name, null, rect: true);
         root.SetActive(false);

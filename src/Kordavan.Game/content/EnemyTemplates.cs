@@ -2,6 +2,7 @@ using System.Numerics;
 using Kordavan.Engine;
 using Kordavan.Engine.Rendering;
 using Kordavan.Game.Battle;
+using Kordavan.Game.BattleUi;
 using Kordavan.Game.Units;
 using Kordavan.Game.Weapons;
 
@@ -115,9 +116,23 @@ public static class EnemyTemplates
     static SceneObject Finish(SceneObject root, UnitAI unit, Transform? spawnModel = null)
     {
         UnitTemplates.AddStandardFeedbacks(unit);
+        if (root.Name != Barrel) Pointer(root, unit.isBoss);
         // A spawner brings these in: the model materialises, and the unit's AI waits for it.
         if (spawnModel != null) SpawnLooks.AddSpawnEffect(spawnModel.Object);
         return root;
+    }
+
+    // The red screen-edge arrow toward an enemy off screen, larger for the boss; the battle's
+    // pointer manager decides when the arrows show.
+    static void Pointer(SceneObject root, bool boss)
+    {
+        var config = BattleButtonsConfig.Load();
+        var pointer = root.AddComponent<WaypointIndicator>();
+        pointer.Color = boss ? Color.FromBytes(0xFF, 0x20, 0x20) : Color.FromBytes(0xFF, 0x4A, 0x3A);
+        pointer.Size = boss ? config.bossIndicatorSize : config.indicatorSize;
+        pointer.FadeWithDistance = config.fadeWithRange;
+        // Hidden until the pointer manager, if the scene has one, lets it show.
+        pointer.OffScreenSprite = false;
     }
 
     // A low red wedge with ramming spikes: it chases and rams.

@@ -60,6 +60,7 @@ public static class GameContent
         LoadingScenes.Register();
         DialogCanvasTemplate.Register();
         ToastCanvasTemplate.Register();
+        GoldFlyCanvasTemplate.Register();
         WaitingCanvasTemplate.Register();
         CommonMatchingViewTemplate.Register();
         MapTiles.Register();
@@ -68,6 +69,7 @@ public static class GameContent
         BattleCameraTemplate.Register();
         BattleControlsTemplate.Register();
         BattleButtonTemplates.Register();
+        BattleWidgetTemplates.Register();
         EffectTemplates.Register();
         ConfigAssets.RegisterType<ShotNumbers>(ShotNumbers.Folder + "*");
         ConfigAssets.RegisterType<WeaponNumbers>(WeaponNumbers.Folder + "*");
@@ -77,6 +79,8 @@ public static class GameContent
         SpecialShotTemplates.Register();
         WeaponEntryTemplates.Register();
         PassivitySprites.Register();
+        TankDialogTemplates.Register();
+        TankPageTemplates.Register();
         UnitTemplates.Register();
         AbilityTemplates.Register();
         PlayerTankTemplates.Register();
@@ -85,9 +89,11 @@ public static class GameContent
         HomeDialogTemplates.Register();
         ShopScreenTemplates.Register();
         EconomyDialogTemplates.Register();
+        DailyTemplates.Register();
         ChestModels.Register();
         CardScreenTemplates.Register();
         ChipScreenTemplates.Register();
+        TrainingTemplates.Register();
         // After the loading scenes, whose placeholder it replaces.
         HomeScene.Register();
         HomeSceneH.Register();

@@ -34,6 +34,8 @@ public static class HomeDialogTemplates
         camera.ClearColor = null;
         camera.NearClip = 0.1f;
         camera.FarClip = 5000f;
+        // The training previews draw into their own textures; this camera never shows them.
+        camera.CullingMask = ~(1 << Kordavan.Game.Progression.TrainingController.PreviewLayer);
         var rig = root.AddComponent<SetCentrePosition>();
         rig.mainCamera = camera;
         return root;

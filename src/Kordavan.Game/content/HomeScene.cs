@@ -49,10 +49,10 @@ public static class HomeScene
 
         var pages = new PanelInstance[5];
         pages[0] = ShopScreenTemplates.BuildShopPage(pagesRoot);
-        pages[1] = PlaceholderPage<HomeTankManage>(pagesRoot, "TankPage", TabTitles[1]);
+        pages[1] = TankPageTemplates.BuildPage(pagesRoot);
         var play = BuildBattlePage(pagesRoot, shell);
         pages[2] = play;
-        pages[3] = PlaceholderPage<HomeTrainingManage>(pagesRoot, "TrainingPage", TabTitles[3]);
+        pages[3] = TrainingTemplates.BuildPage(pagesRoot, shell.TopData.coinLabel?.flyTarget);
         pages[4] = ChipScreenTemplates.BuildChipPage(pagesRoot, TabTitles[4]);
 
         // Drawn after the pages, so a page sliding past never covers the bars.
@@ -62,6 +62,11 @@ public static class HomeScene
         var dots = bar.Object.AddComponent<HomeRedDotManager>();
         dots.tankRedDot = tankDot;
         dots.chipRedDot = chipDot;
+        var tankTab = bar.barList[1].Object;
+        var fly = tankTab.AddComponent<TankFlyEffect>();
+        fly.flyTarget = tankTab;
+        fly.homeRedDotManager = dots;
+        fly.awardType = new AwardType(AwardDB.Load()?.fragmentType ?? 2) { subType = "Tank" };
         ChipScreenTemplates.AddFlyEffect(bar.barList[4].Object, dots);
 
         // HomeMoreManage has no page here: its page would be empty.
@@ -77,6 +82,7 @@ public static class HomeScene
         manager.chipsMask = masks[4];
         manager.unlockCardDialog = new AssetRef(HomeDialogTemplates.UnlockCardDialogKey);
         manager.signViewTemplate = new AssetRef("SignView");
+        manager.unlockNoticeDialog = new AssetRef(UnlockNoticeDialog.Key);
         manager.homeLevelManage = play.Transform.Find("StageStrip")?.Object.GetComponent<HomeLevelManage>();
         manager.homeShopManage = (HomeShopManage)pages[0];
         for (int i = 0; i < bar.barList.Count; i++)
@@ -99,8 +105,8 @@ public static class HomeScene
 
         var home = new SceneObject("Home");
         var config = home.AddComponent<LoadAllConfig>();
-        config.videoGiftConfig = new VideoGiftConfig();
-        config.mysticGiftConfig = new MysticGiftConfig();
+        config.videoGiftConfig = AssetManager.Load<VideoGiftConfig>(VideoGiftConfig.AssetName);
+        config.mysticGiftConfig = AssetManager.Load<MysticGiftConfig>(MysticGiftConfig.AssetName);
         HomeAudioRig.AddTo();
 
         var rig = Catalogue.Instantiate(HomeDialogTemplates.PopupCameraRig)!;
@@ -225,6 +231,7 @@ public static class HomeScene
             .OnClick.Bind(play, p => p.OpenChipView());
         HomeUi.Button(page, "CdKeyButton", "兑换码", HomeUi.Band, left, new Vector2(100, -510), new Vector2(150, 110), 36)
             .OnClick.Bind(play, p => p.OpenCdKey());
+        BuildGiftButtons(page);
 
         // The team: three turning previews, a card under each, locks on the aide seats.
         var centre = new Vector2(0.5f, 0.5f);
@@ -250,7 +257,7 @@ public static class HomeScene
         var bottom = new Vector2(0.5f, 0f);
         var team = HomeUi.Button(down, "ChangeTankButton", "更换阵容", HomeUi.Band, bottom, new Vector2(0, 560), new Vector2(260, 90), 38);
         play.changeTankButton = team.Object.AddComponent<ChangeTankButton>();
-        team.OnClick.Bind(play, p => p.OpenChangeTankView(2));
+        team.OnClick.Bind(play.changeTankButton, b => b.OnClick());
 
         var begin = HomeUi.Button(down, "BeginGameButton", "", HomeUi.Green, bottom, new Vector2(0, 360), new Vector2(440, 170));
         begin.Transform.Find("Text")?.Object.SetActive(false);
@@ -274,6 +281,30 @@ public static class HomeScene
         settingView.changePanelHurdle = hurdle.Object;
         settingView.homeSetting = homeSetting;
         return play;
+    }
+
+    // The daily gifts: two on the right above the fragment-draw panel, the beginner gift under the side buttons.
+    static void BuildGiftButtons(Transform page)
+    {
+        var right = new Vector2(1f, 1f);
+        var size = new Vector2(170, 110);
+        var video = HomeUi.Button(page, "VideoGiftButton", "视频礼包", HomeUi.Band, right, new Vector2(-110, -80), size, 34);
+        var videoButton = video.Object.AddComponent<VideoGiftButton>();
+        videoButton.videoGiftDialog = new AssetRef(VideoGiftDialog.Key);
+        videoButton.redDot = HomeUi.Dot(video.Transform);
+        video.OnClick.Bind(videoButton, b => b.ClickResult());
+
+        var mystic = HomeUi.Button(page, "MysticGiftButton", "神秘礼物", HomeUi.Band, right, new Vector2(-110, -220), size, 34);
+        var mysticButton = mystic.Object.AddComponent<MysticGiftButton>();
+        mysticButton.mysticGiftDialog = new AssetRef(MysticGiftDialog.Key);
+        mysticButton.redDot = HomeUi.Dot(mystic.Transform);
+        mystic.OnClick.Bind(mysticButton, b => b.ClickResult());
+
+        var beginner = HomeUi.Button(page, "BeginnerGiftButton", "新手礼包", HomeUi.Band, new Vector2(0f, 1f), new Vector2(100, -650), new Vector2(150, 110), 32);
+        var beginnerButton = beginner.Object.AddComponent<BeginnerGiftButton>();
+        beginnerButton.beginnerGiftDialog = new AssetRef(BeginnerGiftDialog.Key);
+        beginnerButton.redDot = HomeUi.Dot(beginner.Transform);
+        beginner.OnClick.Bind(beginnerButton, b => b.ClickResult());
     }
 
     static SceneObject PreviewRoot(Transform parent, string name, Vector2 at, float scale, float yaw)

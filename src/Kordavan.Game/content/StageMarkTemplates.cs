@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kordavan.Engine;
+using Kordavan.Engine.Feedback;
 using Kordavan.Engine.Rendering;
+using Kordavan.Game.BattleUi;
 using Kordavan.Game.Framework;
 
 namespace Kordavan.Game.Content;
@@ -46,11 +48,24 @@ public static class StageMarkTemplates
         return root;
     }
 
+    // The ring eases to the tank's range and turns white with an enemy inside it (content/ui/BattleButtons.json).
     static SceneObject BuildAttackRangeMark()
     {
+        var config = BattleButtonsConfig.Load();
         var root = new SceneObject(AttackRangeMark);
-        ModelBuilder.AddPart(root.Transform, "Ring", PrimitiveKind.Ring, new Vector3(0f, 0.02f, 0f), Vector3.Zero,
+        root.SetActive(false);
+        var ring = ModelBuilder.AddPart(root.Transform, "Ring", PrimitiveKind.Ring, new Vector3(0f, 0.02f, 0f), Vector3.Zero,
             Vector3.One, new Material(Look.Transparent, RangeColour, "AttackRangeMark"));
+        var range = root.AddComponent<AttackRange>();
+        range.changeSpeed = config.changeSpeed;
+        range.outOfRangeColor = BattleButtonsConfig.Parse(config.outOfRangeColor, new Color(1f, 0f, 0f, 1f)).WithAlpha(RangeColour.A);
+        range.withinRangeColor = BattleButtonsConfig.Parse(config.withinRangeColor, Color.White).WithAlpha(RangeColour.A);
+        range.meshRenderer = ring;
+        var pulse = new SceneObject("RangeChanged", root.Transform).AddComponent<FeedbackPlayer>();
+        float p = config.ringPulse;
+        pulse.Steps.Add(new ScaleStep { Label = "Pulse", Target = ring.Transform, From = new Vector3(p, 1f, p), To = Vector3.One, BaseDuration = 0.25f });
+        range.rangChangedFeedbacks = pulse;
+        root.SetActive(true);
         return root;
     }
 }

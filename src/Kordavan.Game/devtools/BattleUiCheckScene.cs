@@ -41,6 +41,7 @@ public static class BattleUiCheckScene
         ("result", "卡牌结果"),
         ("perk", "属性"),
         ("drawtip", "卡牌说明"),
+        (BattleUiCheckButtons.State, "按钮"),
     };
 
     /// <summary>The perk menu state's tab buttons.</summary>
@@ -104,6 +105,7 @@ public static class BattleUiCheckScene
 
         BattleUiCheckTank? tank = null;
         if (state == "overlays") BattleUiCheckOverlays.Build();
+        else if (state == BattleUiCheckButtons.State) BattleUiCheckButtons.BuildWorld(control);
         else
         {
             tank = Tank(state);
@@ -112,8 +114,9 @@ public static class BattleUiCheckScene
             Enemy<UnitCheckUnit>("敌人三", new Vector3(5f, 0f, 2f), 300f);
         }
         BattleCameraTemplate.AddTo();
-        BattleUiBuilder.AddTo();
+        var ui = BattleUiBuilder.AddTo();
         if (state == "messages") BattleUiCheckOverlays.Messages(tank!);
+        if (state == BattleUiCheckButtons.State) BattleUiCheckButtons.PlaceUi(ui);
 
         var driver = new SceneObject("BattleUiCheckDriver").AddComponent<BattleUiCheckDriver>();
         driver.state = state;
@@ -187,15 +190,17 @@ public static class BattleUiCheckScene
         var row = UiFactory.CreateRect(canvas.Transform, "StateButtons", new Vector2(1040f, 172f));
         row.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f + 86f), new Vector2(1040f, 172f));
         var layout = row.Object.AddComponent<GridLayout>();
-        layout.CellSize = new Vector2(196f, 80f);
-        layout.Spacing = new Vector2(10f, 12f);
+        // Seven to a row, so every state fits in two rows.
+        layout.CellSize = new Vector2(140f, 80f);
+        layout.Spacing = new Vector2(8f, 12f);
         layout.Constraint = GridConstraint.FixedColumnCount;
-        layout.ConstraintCount = 5;
+        layout.ConstraintCount = 7;
         layout.ChildAlignment = TextAnchor.UpperCenter;
         foreach (var (state, caption) in States)
         {
             var color = state == current ? Color.FromBytes(0x2F, 0x80, 0xED) : Color.FromBytes(0x3A, 0x40, 0x4A);
-            var button = UiFactory.CreateButton(row, "State_" + state, caption, color, new Vector2(196f, 80f));
+            var button = UiFactory.CreateButton(row, "State_" + state, caption, color, new Vector2(140f, 80f));
+            button.Object.Transform.GetChild(0).Object.GetComponent<Text>()!.FontSize = 30f;
             var opener = button.Object.AddComponent<BattleUiCheckStateButton>();
             opener.state = state;
             button.OnClick.Bind(opener, o => o.Open());

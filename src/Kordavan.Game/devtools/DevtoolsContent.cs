@@ -20,12 +20,15 @@ public static class DevtoolsContent
         DevScenes.Register(IconSheetScene.Name, IconSheetScene.Title, IconSheetScene.Build);
         StageRulesCheckScene.Register();
         EconomyCheckScene.Register();
+        DailyCheckScene.Register();
+        TankScreensScene.Register();
         ChipScreensScene.Register();
         ShopScreensScene.Register();
         DevScenes.Register(PickupGalleryScene.Name, PickupGalleryScene.Title, PickupGalleryScene.Build);
         BattleUiCheckScene.Register();
         WeaponLabScene.Register();
         TankCheckScene.Register();
+        TrainingPageScene.Register();
         ControlsCheckScene.Register();
         LevelPropsCheckScene.Register();
         DevScenes.Register(SpawnerSandboxScene.Name, SpawnerSandboxScene.Title, SpawnerSandboxScene.Build);

@@ -12,7 +12,18 @@ public static class HomeContent
         SaveRecordTypes.Register<UnlockNoticeLocalityData>();
         SaveRecordTypes.Register<ChallengeDailyData>();
         SaveRecordTypes.Register<HomeLevelBoxData>();
+        SaveRecordTypes.Register<SignLocalityData>();
+        SaveRecordTypes.Register<VideoGiftDailyData>();
+        SaveRecordTypes.Register<MysticGiftDailyData>();
+        SaveRecordTypes.Register<BeginnerGiftLocalityData>();
+        SaveRecordTypes.Register<CdKeyLocalityData>();
         ConfigAssets.RegisterType<ReBattleRewardConfig>(ReBattleRewardConfig.AssetName);
         ConfigAssets.RegisterType<ChallengeModeConfig>(ChallengeModeConfig.AssetName);
+        ConfigAssets.RegisterType<SignConfig>(nameof(SignConfig));
+        ConfigAssets.RegisterType<AchievementConfig>(nameof(AchievementConfig));
+        ConfigAssets.RegisterType<VideoGiftConfig>(VideoGiftConfig.AssetName);
+        ConfigAssets.RegisterType<MysticGiftConfig>(MysticGiftConfig.AssetName);
+        ConfigAssets.RegisterType<BeginnerGiftConfig>(BeginnerGiftConfig.AssetName);
+        ConfigAssets.RegisterType<CdKeyExchangeConfig>(CdKeyExchangeConfig.AssetName);
     }
 }

@@ -20,4 +20,32 @@ public sealed class MysticGiftDailyData : LocalityDataBase<MysticGiftDailyData>
         data.isComplete = false;
         SetLocalityData(data);
     }
+
+    /// <summary>An empty chain has nothing to take, so it counts as complete.</summary>
+    public bool IsDone => isComplete || awards.Count == 0;
+
+    /// <summary>
+    /// Takes the current gift of a chain of <paramref name="total"/> gifts: the next one becomes
+    /// current, or after the last the chain is complete. Saves.
+    /// </summary>
+    public void GetReward(int total)
+    {
+        isGetReward = true;
+        if (currentIndex < total - 1)
+        {
+            isGetReward = false;
+            currentIndex += 1;
+        }
+        else isComplete = true;
+        SetLocalityData(this);
+    }
+
+    /// <summary>Takes the gift at <paramref name="index"/> only while it is still the current, untaken one.</summary>
+    public static bool TakeGift(int index)
+    {
+        var data = GetLocalityData();
+        if (data.IsDone || data.currentIndex != index) return false;
+        data.GetReward(data.awards.Count);
+        return true;
+    }
 }

@@ -41,6 +41,12 @@ public static class TutorialManager
     /// <summary>Asks whether a tutorial step shows on the view named <paramref name="viewName"/>. No steps are played yet.</summary>
     public static void TutorialCheck(string viewName) { }
 
+    /// <summary>The current step; none while the tutorial has no steps.</summary>
+    public static TutorialItem? GetCurrentStepItem() => null;
+
+    /// <summary>Shows the mask of the current step over <paramref name="button"/> (or the step's own control); none while there are no steps.</summary>
+    public static TutorialMaskView? GetTutorialMask(Kordavan.Engine.Ui.Button? button) => null;
+
     [StaticReset]
     static void Reset()
     {

@@ -6,4 +6,10 @@ namespace Kordavan.Game.Home;
 public sealed class UnlockNoticeLocalityData : LocalityDataBase<UnlockNoticeLocalityData>
 {
     public int targetUnlockIndex;
+
+    public void SetUnlockData(int target)
+    {
+        targetUnlockIndex = target;
+        SetLocalityData(this);
+    }
 }

@@ -23,6 +23,25 @@ public sealed class VideoGiftDailyData : LocalityDataBase<VideoGiftDailyData>
         SetLocalityData(data);
     }
 
+    public bool IsTaken(int idx) => idx >= 0 && idx < getAward.Count && getAward[idx];
+
+    /// <summary>Marks gift <paramref name="idx"/> taken and saves; false when it is out of range or already taken.</summary>
+    public bool GetReward(int idx)
+    {
+        if (idx < 0 || idx >= getAward.Count || getAward[idx]) return false;
+        getAward[idx] = true;
+        SetLocalityData(this);
+        return true;
+    }
+
+    /// <summary>Some gift of today is not yet taken, claimable or not.</summary>
+    public bool AnyUntaken()
+    {
+        foreach (bool taken in getAward)
+            if (!taken) return true;
+        return false;
+    }
+
     /// <summary>A reward line; a fragment gets a random owner of the named rarity, so each day offers a new one.</summary>
     internal static AwardData NewAward(AwardType type, int amount, string rarityType)
     {

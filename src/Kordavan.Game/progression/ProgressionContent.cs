@@ -14,5 +14,8 @@ public static class ProgressionContent
         ConfigAssets.RegisterType<ChipConfig>(ChipConfig.scriptableObjectPath);
         ConfigAssets.RegisterType<RandomWeightConfig>(ChipConfig.WeightAssetName);
         ConfigAssets.RegisterType<ChestConfig>(ChestConfig.AssetName);
+        ConfigAssets.RegisterType<TrainingConfig>(TrainingConfig.AssetName);
+        SaveRecordTypes.Register<TrainingLocalityData>();
+        SaveRecordTypes.Register<TrainingSkillLocalityData>();
     }
 }

@@ -130,7 +130,8 @@ public sealed class AbilityBarTests : IDisposable
         foreach (var b in bar.Buttons) b.ShowFlyEffect(Vector3.Zero);
         Assert.False(bar.Buttons[0].Arrived);
         Assert.False(bar.Buttons[1].icon!.Object.ActiveSelf);
-        host.StepSeconds(0.5f, AbilityFixture.Dt);
+        // The flight (0.3 s side step, 0.5 s in) and the button's 0.3 s pulse, then the icon shows.
+        host.StepSeconds(1.2f, AbilityFixture.Dt);
         Assert.True(bar.Buttons[0].icon!.Object.ActiveSelf);
         Assert.False(bar.Buttons[1].icon!.Object.ActiveSelf);
     }

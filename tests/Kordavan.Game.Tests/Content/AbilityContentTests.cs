@@ -116,4 +116,23 @@ public class AbilityContentTests
         foreach (var key in new[] { AbilityTemplates.Turret, AbilityTemplates.Drone, AbilityTemplates.CruiseDrone, AbilityTemplates.ItemTurret, AbilityTemplates.ItemBlade, AbilityTemplates.ItemBarrage })
             Assert.Same(bullet, Catalogue.Load<CustomAbilityBase>(key)!.shootObject);
     }
+    [Fact]
+    public void Cards_grant_hand_fired_abilities_only_through_activity_cards_with_no_replacement_and_never_to_all()
+    {
+        using var host = new HeadlessHost(memoryStores: true);
+        GameContent.Register();
+        var abilities = All(AbilityDB.Load()!).ToDictionary(a => a.ID);
+        var cards = CardDB.Load()!.cardList;
+        var granted = new List<int>();
+        foreach (var card in cards)
+            foreach (var perk in card.perkList.OfType<AddAbilityPerk>())
+            {
+                Assert.False(card.applyToAll, "card " + card.ID + " grants an ability to every tank");
+                if (card.type != CardType.Activity) continue;
+                Assert.Equal(AbilityTriggerType.Activate, abilities[perk.newAbilityID].triggerSetting.triggerType);
+                Assert.Equal(-1, perk.replaceAbilityID);
+                granted.Add(perk.newAbilityID);
+            }
+        Assert.All(new[] { 9, 10, 11, 12 }, id => Assert.Contains(id, granted));
+    }
 }

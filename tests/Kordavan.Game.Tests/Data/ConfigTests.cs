@@ -82,14 +82,16 @@ public class ConfigTests
     }
 
     [Fact]
-    public void The_shipped_GameConfig_holds_the_constructor_defaults_and_two_wingman_places()
+    public void The_shipped_GameConfig_holds_the_constructor_defaults_two_wingman_places_and_the_wingman_swap()
     {
         using var host = DataFixture.Host();
         var shipped = GameConfig.Load()!;
         var defaults = new GameConfig();
 
         Assert.Equal(new[] { new Vector3(-2.5f, 0, -2), new Vector3(2.5f, 0, -2) }, shipped.wingmanPositions);
+        Assert.True(shipped.allowChangeTank);
         shipped.wingmanPositions = defaults.wingmanPositions;
+        shipped.allowChangeTank = defaults.allowChangeTank;
         Assert.Equal(JsonSerializer.Serialize(defaults, JsonFormats.Save), JsonSerializer.Serialize(shipped, JsonFormats.Save));
     }
 

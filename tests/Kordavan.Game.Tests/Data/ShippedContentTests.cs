@@ -53,7 +53,7 @@ public sealed class ShippedContentTests : IDisposable
     }
 
     [Fact]
-    public void There_is_one_growth_tier_per_rarity_and_a_coin_cost_for_every_level_below_the_highest_cap()
+    public void There_is_one_growth_tier_per_rarity_and_a_coin_cost_for_every_level_up_to_the_highest_cap()
     {
         var rarities = Load<RarityTypeConfig>("RarityTypeConfig").rarityTypes;
         var tiers = Load<TankRarityConfig>("TankRarityConfig").tankRarityConfigItems;
@@ -63,7 +63,8 @@ public sealed class ShippedContentTests : IDisposable
         Assert.All(tiers, t => Assert.True(t.unlockDemand > 0 && t.upgradeDemand > 0 && t.levelCap > 0));
 
         var costs = Load<TankUpgradeCostConfig>("TankUpgradeCostConfig").upgradeCostConfigItems;
-        Assert.Equal(Enumerable.Range(1, tiers.Max(t => t.levelCap) - 1), costs.Select(c => c.level));
+        // The price is read at the cap too, so the cap has its row.
+        Assert.Equal(Enumerable.Range(1, tiers.Max(t => t.levelCap)), costs.Select(c => c.level));
         Assert.True(costs.Zip(costs.Skip(1)).All(p => p.Second.cost > p.First.cost));
     }
 

@@ -21,6 +21,8 @@ public sealed class SkillTests : IDisposable
     // from 1. "sc" lacks an attack; "sd" has no item.
     public SkillTests()
     {
+        // The passive icons and card faces are catalogue sprites the game's content registers.
+        Kordavan.Game.Content.GameContent.Register();
         DataFixture.UseContent(host,
             ("TankConfigAsset", """
                 { "itemList": [

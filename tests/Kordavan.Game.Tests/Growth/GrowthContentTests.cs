@@ -16,6 +16,9 @@ public sealed class GrowthContentTests : IDisposable
 {
     readonly HeadlessHost host = DataFixture.Host();
 
+    // The card icons are catalogue sprites the game's content registers.
+    public GrowthContentTests() => Kordavan.Game.Content.GameContent.Register();
+
     public void Dispose() => host.Dispose();
 
     static T Load<T>(string name) where T : class => ConfigAssets.Load<T>(name) ?? throw new Xunit.Sdk.XunitException(name + " is missing");

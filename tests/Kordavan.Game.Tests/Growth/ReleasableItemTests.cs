@@ -141,6 +141,9 @@ public sealed class ReleasableItemTests : IDisposable
         turret.skillId = "TrainingSkill2";
         ReleasableItemManager.AddItem(turret);
         var shown = bar._buttons[0];
+        // The icon flies in first (a side step, then the flight) and shows on arrival.
+        Assert.False(shown.IsIconShown);
+        host.StepSeconds(1f, AbilityFixture.Dt);
         Assert.True(shown.IsIconShown);
         Assert.Equal(("炮台", "icon/training/TrainingSkill2"), (shown.itemName!.Value, shown.icon!.SpriteName));
         Assert.False(bar._buttons[1].IsIconShown);

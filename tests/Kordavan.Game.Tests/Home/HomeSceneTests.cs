@@ -17,6 +17,9 @@ public class HomeSceneTests
     {
         GamePlayerData.SetLevel(level);
         GamePlayerData.SetTargetLevel(level + 1);
+        // Every feature already announced and today signed, so no notice or sign-in offer covers the page.
+        UnlockNoticeLocalityData.SetLocalityData(new UnlockNoticeLocalityData { targetUnlockIndex = UnlockConfig.Instance.UnlockList.Count });
+        SignLocalityData.SetLocalityData(new SignLocalityData { signDays = 1, todaySigned = true, time = TimeManager.NowTime() });
         Scenes.Load(HomeScene.Name);
         host.StepFrames(5);
         return Objects.FindFirst<MainMenuManager>()!;

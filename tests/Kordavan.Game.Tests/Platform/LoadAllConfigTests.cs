@@ -48,7 +48,7 @@ public class LoadAllConfigTests
         AchievementLocalityData.SetLocalityData(new AchievementLocalityData { taskRecords = { new TaskRecord { taskId = 0, progressCount = 9, taskComplete = true } } });
     }
 
-    static void AssertReset()
+    static void AssertReset(int videoGifts = 0, int mysticGifts = 0)
     {
         var sign = SignLocalityData.GetLocalityData();
         Assert.False(sign.todaySigned);
@@ -56,9 +56,10 @@ public class LoadAllConfigTests
         var shop = HomeShopEveryDayData.GetLocalityData();
         Assert.Equal((0, 0, 0), (shop.shopAddMoneyGetNumber, shop.buyStaminaTimes, shop.shopTankDebrisList.Count + shop.shopTankDebrisBuyList.Count));
         var video = VideoGiftDailyData.GetLocalityData();
-        Assert.Equal((0, 0), (video.awards.Count, video.getAward.Count));
+        Assert.Equal((videoGifts, videoGifts), (video.awards.Count, video.getAward.Count));
+        Assert.DoesNotContain(true, video.getAward);
         var mystic = MysticGiftDailyData.GetLocalityData();
-        Assert.Equal((0, 0, false, false), (mystic.awards.Count, mystic.currentIndex, mystic.isComplete, mystic.isGetReward));
+        Assert.Equal((mysticGifts, 0, false, false), (mystic.awards.Count, mystic.currentIndex, mystic.isComplete, mystic.isGetReward));
         Assert.DoesNotContain(AchievementLocalityData.GetLocalityData().taskRecords, r => r.progressCount != 0 || r.taskComplete);
     }
 
@@ -215,7 +216,8 @@ public class LoadAllConfigTests
         WriteYesterday();
         Scenes.Load(LoadingScenes.HomeName);
         Assert.True(host.RunUntil(() => Objects.FindByName("HomeCanvas") != null, 10));
-        AssertReset();
+        // The home scene hands the reset the shipped gift tables.
+        AssertReset(3, 4);
         Assert.Equal(TimeManager.DateTimeToStamp(WebTime.GetWebTime()), GamePlayerData.GetResetTime());
     }
 }

@@ -19,6 +19,9 @@ public sealed class PlayerUnitTests : IDisposable
 {
     readonly HeadlessHost host = DataFixture.Host();
 
+    // The ability table names templates, so it loads only once the game's content is registered.
+    public PlayerUnitTests() => PlayerFixture.Content();
+
     public void Dispose() => host.Dispose();
 
     // ---- creation ----

@@ -10,4 +10,7 @@ public sealed class ChestItemConfig
     public string chestName = "";
     public AssetRef boxSprite;
     [TemplateKey] public AssetRef boxModel;
+
+    /// <summary>The chest's awards rolled for a player level. The awards of the chests are still to come: none yet.</summary>
+    public List<AwardData> GetAwardsResult(int level) => new();
 }
