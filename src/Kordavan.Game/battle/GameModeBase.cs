@@ -30,7 +30,7 @@ public class GameModeBase : Component
     }
 
     /// <summary>Adds one challenge reward line; a fragment without a tank id gets one drawn within the reward's rarity range.</summary>
-    public void SetRewardByType(SettlementData settlementData, ChallengeAwardSetting reward)
+    public static void SetRewardByType(SettlementData settlementData, ChallengeAwardSetting reward)
     {
         var type = reward.type;
         var award = new AwardData(type, reward.amount);

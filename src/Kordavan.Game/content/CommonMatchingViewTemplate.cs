@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kordavan.Engine;
 using Kordavan.Engine.Ui;
+using Kordavan.Game.Framework;
 using Kordavan.Game.Home;
 
 namespace Kordavan.Game.Content;
@@ -25,13 +26,16 @@ public static class CommonMatchingViewTemplate
 
     public static void Register() => Catalogue.RegisterTemplate(Key, Build);
 
-    public static SceneObject Build()
+    public static SceneObject Build() => Build<CommonMatchingView>(Key);
+
+    /// <summary>The loading screen with the dialog type <typeparamref name="T"/>; the boss and battle-royale screens add to it.</summary>
+    public static SceneObject Build<T>(string key) where T : MatchingDialogBase, new()
     {
         // Stored inactive: the dialog receives its scene name before its creation hook.
-        var root = new SceneObject(Key, null, rect: true);
+        var root = new SceneObject(key, null, rect: true);
         root.SetActive(false);
         ((RectTransform)root.Transform).Stretch();
-        var view = root.AddComponent<CommonMatchingView>();
+        var view = root.AddComponent<T>();
 
         var bg = root.AddComponent<Image>();
         bg.SpriteName = Sprites.White;

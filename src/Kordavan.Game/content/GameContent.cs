@@ -91,6 +91,8 @@ public static class GameContent
         EconomyDialogTemplates.Register();
         DailyTemplates.Register();
         ChestModels.Register();
+        IntoBattleSprites.Register();
+        IntoBattleTemplates.Register();
         CardScreenTemplates.Register();
         ChipScreenTemplates.Register();
         TrainingTemplates.Register();
@@ -100,5 +102,6 @@ public static class GameContent
         SpawnLooks.Register();
         LevelPropTemplates.Register();
         StageScene.Register();
+        ChallengeScenes.Register();
     }
 }

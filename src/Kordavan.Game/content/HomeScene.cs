@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Kordavan.Engine;
+using Kordavan.Engine.Animation;
 using Kordavan.Engine.Rendering;
 using Kordavan.Engine.Ui;
 using Kordavan.Game.Data;
@@ -211,9 +212,8 @@ public static class HomeScene
         var top = new Vector2(0.5f, 1f);
         play.levelText = HomeUi.Label(page, "LevelText", "第0关", 72, HomeUi.Gold, top, new Vector2(0, -80), new Vector2(600, 100));
         // Room for the stage strip, the chest strip and the fragment-draw panel of later screens.
-        var strip = HomeUi.Rect(page, "StageStrip", top, new Vector2(0, -200), new Vector2(700, 110));
-        strip.Object.AddComponent<HomeLevelManage>();
-        HomeUi.Rect(page, "ChestStrip", new Vector2(0.5f, 0f), new Vector2(0, 700), new Vector2(900, 10));
+        BuildStageStrip(page, top);
+        BuildChestStrip(page);
         var drawPanel = HomeUi.Rect(page, "DrawCardPanel", new Vector2(1f, 1f), new Vector2(-125, -420), new Vector2(220, 330));
         var drawCard = ShopScreenTemplates.BuildDrawCard(drawPanel);
 
@@ -281,6 +281,69 @@ public static class HomeScene
         settingView.changePanelHurdle = hurdle.Object;
         settingView.homeSetting = homeSetting;
         return play;
+    }
+
+    // Five level nodes on a bar, the current one lit, and the next stage chest sitting on its node.
+    static void BuildStageStrip(Transform page, Vector2 top)
+    {
+        var strip = HomeUi.Rect(page, "StageStrip", top, new Vector2(0, -200), new Vector2(700, 110));
+        var manage = strip.Object.AddComponent<HomeLevelManage>();
+        manage.commonLevelSprite = new AssetRef(IntoBattleSprites.NodeCommon);
+        manage.currentLevelSprite = new AssetRef(IntoBattleSprites.NodeCurrent);
+        manage.bossLevelSprite = new AssetRef(IntoBattleSprites.NodeBoss);
+        manage.getChestView = new AssetRef(GetChestView.Key);
+        var track = HomeUi.Panel(strip, "Track", HomeUi.Pill, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 16));
+        var fill = UiFactory.CreateImage(track.Transform, "Fill", Sprites.White, HomeUi.Gold, Vector2.Zero);
+        ((RectTransform)fill.Transform).Stretch();
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.PointerTarget = false;
+        manage.animProgress = fill.Object.AddComponent<AnimProgress>();
+        manage.animProgress.speed = 0.5f;
+        const int nodes = 5;
+        for (int i = 0; i < nodes; i++)
+        {
+            var node = UiFactory.CreateImage(strip, "LevelNode" + i, IntoBattleSprites.NodeCommon, Color.White, new Vector2(72, 72));
+            ((RectTransform)node.Transform).AnchoredPosition = new Vector2(-300 + 600f * i / (nodes - 1), 0);
+            node.PointerTarget = false;
+            var anim = node.Object.AddComponent<ClipAnimation>();
+            anim.PlayOnEnable = false;
+            var pulse = new Curve(new Keyframe(0f, 1f), new Keyframe(0.5f, 1.2f), new Keyframe(1f, 1f));
+            var clip = new AnimationClip("HomeLevelItem", 1f, ClipWrap.Loop);
+            anim.Add(clip.Track("", ClipProperty.ScaleX, pulse).Track("", ClipProperty.ScaleY, pulse));
+            manage.levelImages.Add(node);
+        }
+        var chest = HomeUi.Rect(strip, "LevelChestRoot", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90));
+        var icon = UiFactory.CreateImage(chest, "LevelChestIcon", null, Color.White, new Vector2(90, 90));
+        ((RectTransform)icon.Transform).AnchoredPosition = new Vector2(0, 70);
+        icon.Object.AddComponent<Button>().OnClick.Bind(manage, m => m.BoxClick());
+        manage.levelChestIcon = icon;
+        manage.levelChestRoot = chest.Object;
+        chest.Object.SetActive(false);
+
+        var pass = HomeUi.Button(page, "StagePassRewardButton", "通关奖励", HomeUi.Band, new Vector2(1f, 1f), new Vector2(-110, -660), new Vector2(170, 110), 34);
+        var passButton = pass.Object.AddComponent<StagePassRewardButton>();
+        passButton.stagePassRewardViewReference = new AssetRef(StagePassRewardView.Key);
+        var dot = HomeUi.Dot(pass.Transform, "RedDot");
+        dot.SetActive(false);
+        passButton.redDot = dot;
+        pass.OnClick.Bind(passButton, b => b.OnClick());
+    }
+
+    // The four held-chest slots above the start button.
+    static void BuildChestStrip(Transform page)
+    {
+        // Under the start button, above the tab bar.
+        var strip = HomeUi.Rect(page, "ChestStrip", new Vector2(0.5f, 0f), new Vector2(0, 140), new Vector2(900, 180));
+        var list = strip.Object.AddComponent<ChestListPage>();
+        list.boxItem = new AssetRef(ChestListPageItem.Key);
+        for (int i = 0; i < HomeViewChestListLocality.SlotCount; i++)
+        {
+            var slot = HomeUi.Panel(strip, "BoxRoot" + i, HomeUi.Pill, new Vector2(0.5f, 0.5f), new Vector2(-300 + 200 * i, 0), new Vector2(180, 180));
+            slot.PointerTarget = false;
+            list.boxRoot.Add(slot.Object);
+        }
     }
 
     // The daily gifts: two on the right above the fragment-draw panel, the beginner gift under the side buttons.

@@ -20,6 +20,7 @@ public static class DevtoolsContent
         DevScenes.Register(IconSheetScene.Name, IconSheetScene.Title, IconSheetScene.Build);
         StageRulesCheckScene.Register();
         EconomyCheckScene.Register();
+        IntoBattleCheckScene.Register();
         DailyCheckScene.Register();
         TankScreensScene.Register();
         ChipScreensScene.Register();

@@ -10,6 +10,8 @@ public class DiamondConsumeButton : ButtonExt
     const int DiamondType = 1;
 
     public Text? diamondPriceLabel;
+    /// <summary>Only checks the diamonds (the refusal toast when short); the action's own claim pays them.</summary>
+    public bool checkOnly;
     int _diamondPrice;
     AwardType _resourceType = new();
 
@@ -35,7 +37,12 @@ public class DiamondConsumeButton : ButtonExt
 
     protected internal override void ClickAction()
     {
-        if (!ResourceLocalityData.Add(_resourceType, -_diamondPrice)) return;
+        if (checkOnly)
+        {
+            // Short: the refused spend shows the resource's own toast and changes nothing.
+            if (ResourceLocalityData.Get(_resourceType) < _diamondPrice && !ResourceLocalityData.Add(_resourceType, -_diamondPrice)) return;
+        }
+        else if (!ResourceLocalityData.Add(_resourceType, -_diamondPrice)) return;
         base.ClickAction();
         RefreshView();
     }

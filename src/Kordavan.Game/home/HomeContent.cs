@@ -12,6 +12,7 @@ public static class HomeContent
         SaveRecordTypes.Register<UnlockNoticeLocalityData>();
         SaveRecordTypes.Register<ChallengeDailyData>();
         SaveRecordTypes.Register<HomeLevelBoxData>();
+        SaveRecordTypes.Register<StagePassRewardLocalityData>();
         SaveRecordTypes.Register<SignLocalityData>();
         SaveRecordTypes.Register<VideoGiftDailyData>();
         SaveRecordTypes.Register<MysticGiftDailyData>();

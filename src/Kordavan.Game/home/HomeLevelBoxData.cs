@@ -41,5 +41,14 @@ public sealed class HomeLevelBoxData
     /// <summary>The decided chest type; null when none was decided.</summary>
     public ChestType? DecidedChestType => decidedChestType >= 0 && Enum.IsDefined((ChestType)decidedChestType) ? (ChestType)decidedChestType : null;
 
+    /// <summary>The waiting chest has reached the player (stored, sold or opened and claimed): the mark goes.</summary>
+    public static void BoxHandedOut()
+    {
+        var data = GetHomeLevelBoxData();
+        data.isGetBox = false;
+        data.decidedChestType = NotDecided;
+        SetHomeLevelBoxData(data);
+    }
+
     public static void SetHomeLevelBoxData(HomeLevelBoxData record) => SaveFile.SaveAndStore(dataKey, record);
 }

@@ -14,6 +14,7 @@ public static class ProgressionContent
         ConfigAssets.RegisterType<ChipConfig>(ChipConfig.scriptableObjectPath);
         ConfigAssets.RegisterType<RandomWeightConfig>(ChipConfig.WeightAssetName);
         ConfigAssets.RegisterType<ChestConfig>(ChestConfig.AssetName);
+        SaveRecordTypes.Register<List<ChestListLocalItem>>();
         ConfigAssets.RegisterType<TrainingConfig>(TrainingConfig.AssetName);
         SaveRecordTypes.Register<TrainingLocalityData>();
         SaveRecordTypes.Register<TrainingSkillLocalityData>();

@@ -135,6 +135,8 @@ public class LoadingSceneBegin : Component
             yield break;
         }
         openScene = TutorialScene;
+        // The tutorial's battle is a main run, whatever a replay left behind.
+        Kordavan.Game.Home.ReBattleData.Clear();
         DialogManager.OpenDialogWithData(handle.Result, openScene,
             _ => VelkPlatform.SendLogEvent("StartTutorial", null),
             new DialogManager.Option { hideBlackMask = true, showPopupAnim = false });

@@ -14,12 +14,13 @@ public sealed class GameModeTests : IDisposable
     // Boss tiers 1 and 2; tier 2 has a fragment without a tank id, drawn within rarity 0..5.
     const string Challenges = """
         { "itemList": [
-            { "mode": "Boss", "rewardList": [
+            { "gameMode": "Boss", "rewardList": [
                 { "rewards": [ { "type": { "type": 0, "subType": "", "subTypeId": "" }, "amount": 500 } ] },
                 { "rewards": [
                     { "type": { "type": 1, "subType": "", "subTypeId": "" }, "amount": 20 },
                     { "type": { "type": 2, "subType": "Tank", "subTypeId": "" }, "amount": 3, "rarityRange": { "range": { "x": 0, "y": 5 } } } ] } ] },
-            { "mode": "GoldChallenge", "rewardList": [] } ] }
+            { "gameMode": "Waves", "rewardList": [ { "rewards": [] } ] },
+            { "gameMode": "GoldChallenge", "rewardList": [ { "rewards": [] } ] } ] }
         """;
 
     readonly HeadlessHost host = StageFixture.Host(("ChallengeModeConfigAsset", Challenges),
@@ -222,8 +223,8 @@ public sealed class GameModeTests : IDisposable
 
     [Theory]
     [InlineData(GameModeType.Boss, 3)]
-    [InlineData(GameModeType.GoldChallenge, 1)]
-    [InlineData(GameModeType.Waves, 1)]
+    [InlineData(GameModeType.GoldChallenge, 2)]
+    [InlineData(GameModeType.Waves, 2)]
     public void A_tier_without_rewards_logs_an_error_and_the_settlement_still_opens(GameModeType type, int tier)
     {
         GamePlayerData.SetLevel(5);

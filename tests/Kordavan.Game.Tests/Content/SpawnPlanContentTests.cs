@@ -54,7 +54,8 @@ public sealed class SpawnPlanContentTests : IDisposable
                 }
             }
         }
-        Assert.Equal(planned.OrderBy(k => k), plan.maps.Keys.OrderBy(k => k));
+        // Beside the maps, the challenge scenes plan their spawners under their own names.
+        Assert.Equal(planned.Concat(ChallengeScenes.Names).OrderBy(k => k), plan.maps.Keys.OrderBy(k => k));
     }
 
     static List<string>? BossKeys(int level, int stage)

@@ -73,7 +73,8 @@ public class DailyClaimTests
                     () =>
                     {
                         Open<SignView>(host, SignView.Key).OpenGetChestView();
-                        host.StepFrames(30);
+                        // The chest's opening plays before the popup.
+                        host.StepSeconds(1.5f);
                         return true;
                     },
                     () => 0, 0,

@@ -39,7 +39,8 @@ public class SettlementAndReviveTests
     {
         // case, player level, won, replay -> level after, chest (null: none and nothing marked)
         { "stage win", 3, true, false, 4, ChestType.HIGHER },
-        { "replay win", 3, true, true, 3, ChestType.SWEEP },
+        // The replay table gives level 2 the normal chest.
+        { "replay win", 3, true, true, 3, ChestType.NORMAL },
         { "loss", 3, false, false, 3, ChestType.LOSE },
         { "loss at battle level 1", 1, false, false, 1, null },
         // The first win lifts the battle level to 2 before the chest is looked at.

@@ -76,10 +76,13 @@ public class LoadingSceneTests
     {
         using var f = new PlatformFixture();
         SaveFile.CacheFile();
+        // A replay left behind never reaches the tutorial's battle.
+        Kordavan.Game.Home.ReBattleData.Set(3);
         var begin = OpenLoading(f);
         DialogBase? dialog = null;
         Assert.True(f.Host.RunUntil(() => (dialog = Objects.FindByName(LoadingScenes.MatchingTemplate)?.GetComponent<CommonMatchingView>()) != null, 300));
         Assert.Equal(LoadingSceneBegin.TutorialScene, dialog!.GetData<string>());
+        Assert.False(Kordavan.Game.Home.ReBattleData.isReBattle);
         Assert.True(f.Host.RunUntil(() => InTutorialBattle(), 600));
         Assert.True(f.Host.RunUntil(() => f.AnalyticsEvents().Contains("#StartTutorial"), 120));
         Assert.False(Found("HomeCanvas"));

@@ -43,7 +43,12 @@ public sealed class FragmentDrawTests : IDisposable
         Assert.Equal(1, DebrisOnDisk("tank4"));
         Assert.Equal("1", panel.drawCountLabel.Value);
         Assert.True(panel.redDot.ActiveSelf);
+        // The opening plays first; the popup of the credited fragment follows it.
+        Assert.Single(Open<OpenChestView>());
+        Assert.Empty(Open<GetAwardView>());
+        for (int i = 0; i < 600 && Open<GetAwardView>().Count == 0; i++) host.StepFrames(1);
         var popup = Assert.Single(Open<GetAwardView>());
+        Assert.Equal(1, DebrisOnDisk("tank4"));
         popup.OnGetAwardClick();
         host.StepFrames(60);
         Assert.Equal(1, DebrisOnDisk("tank4"));

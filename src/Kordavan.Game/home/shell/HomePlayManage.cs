@@ -122,7 +122,7 @@ public class HomePlayManage : PanelInstance
 
     void OpenMatching()
     {
-        ReBattleData.isReBattle = false;
+        ReBattleData.Clear();
         var template = HomeTemplates.Load(matchingDialog);
         if (template == null) return;
         DialogManager.OpenDialogWithData(template, StageScene, null, new DialogManager.Option { hideBlackMask = true, showPopupAnim = false });

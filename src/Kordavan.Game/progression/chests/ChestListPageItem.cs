@@ -1,0 +1,145 @@
+using System.Collections;
+using Kordavan.Engine;
+using Kordavan.Engine.Ui;
+using Kordavan.Game.Data;
+using Kordavan.Game.Framework;
+using Kordavan.Game.Home;
+using Kordavan.Game.Platform;
+
+namespace Kordavan.Game.Progression;
+
+/// <summary>
+/// One held chest of the chest strip. So far the slot shows the chest and its countdown and runs
+/// the three hand-overs of the chest dialog; opening credits the rewards before the chest leaves.
+/// </summary>
+public class ChestListPageItem : Component
+{
+    public const string Key = "ChestListPageItem";
+    public const string UnlockVideoScene = "解锁宝箱";
+
+    public Image? boxImage;
+    public Text? openLabel;
+    public SceneObject? finish;
+    public SceneObject? clickUnlockRoot;
+    public SceneObject? videoRoot;
+    public SceneObject? countdownRoot;
+    public Text? countdownLabel;
+    public Scrollbar? pro;
+    public AssetRef openChestTemplate;
+    public AssetRef getChestView;
+
+    [RuntimeState] ChestAwardsConfig _chestAwardsConfig = new();
+    [RuntimeState] int _endTime;
+    [RuntimeState] public ChestListLocalItem chestListLocalItem = new();
+    [RuntimeState] bool _opening;
+
+    public bool IsOpening => _opening;
+
+    protected override void OnEnable()
+    {
+        if (chestListLocalItem.beginCountdown) StartRoutine(Timer());
+    }
+
+    public void SetSelfData(ChestListLocalItem item)
+    {
+        chestListLocalItem = item;
+        if (finish.Exists()) finish.SetActive(false);
+        if (clickUnlockRoot.Exists()) clickUnlockRoot.SetActive(false);
+        if (videoRoot.Exists()) videoRoot.SetActive(false);
+        _chestAwardsConfig = ChestConfig.GetChestItemConfig(item.chestType) ?? new ChestAwardsConfig { type = item.chestType };
+        if (boxImage.Exists()) boxImage.SpriteName = _chestAwardsConfig.boxSprite.IsEmpty ? null : _chestAwardsConfig.boxSprite.Key;
+        if (item.beginCountdown)
+        {
+            _endTime = item.beginTime + _chestAwardsConfig.cd;
+            if (openLabel.Exists()) openLabel.Object.SetActive(false);
+            StartRoutine(Timer());
+        }
+        else
+        {
+            if (countdownRoot.Exists()) countdownRoot.SetActive(false);
+            if (openLabel.Exists())
+            {
+                openLabel.Object.SetActive(true);
+                openLabel.Value = DurationText(_chestAwardsConfig.cd);
+            }
+            if (clickUnlockRoot.Exists()) clickUnlockRoot.SetActive(true);
+        }
+    }
+
+    /// <summary>The unlock time of a chest not begun: hours and minutes, minutes alone, or seconds under a minute.</summary>
+    public static string DurationText(int cd)
+    {
+        int m = cd / 60;
+        if (m >= 60)
+        {
+            int h = m / 60;
+            int rest = m - 60 * h;
+            return Fmt.Format("{0}小时", h) + (rest > 1 ? Fmt.Format("{0}分钟", rest) : "");
+        }
+        if (m >= 1) return Fmt.Format("{0}分钟", m);
+        return Fmt.Format("{0}秒", cd);
+    }
+
+    public bool GetBeginCountdown() => chestListLocalItem.beginCountdown;
+
+    public void OnClickUnlockClick()
+    {
+        HomeViewChestListLocality.StartCountdown(chestListLocalItem.location);
+        chestListLocalItem = HomeViewChestListLocality.GetItemByLocation(chestListLocalItem.location) ?? chestListLocalItem;
+        EventManager.Broadcast(GameUIEvent.ChestListClickUnlock);
+        _endTime = chestListLocalItem.beginTime + _chestAwardsConfig.cd;
+        if (openLabel.Exists()) openLabel.Object.SetActive(false);
+        StartRoutine(Timer());
+    }
+
+    public void OnVideoOpenClick() => VideoManger.OpenVideo(OnFinishClick, UnlockVideoScene);
+
+    public void OnBeginCountDown()
+    {
+        chestListLocalItem.beginCountdown = true;
+        StartRoutine(Timer());
+    }
+
+    /// <summary>Opens the chest once: the opening, then the reward popup, whose claim credits and removes the chest in one write.</summary>
+    public void OnFinishClick()
+    {
+        if (_opening) return;
+        _opening = true;
+        var awards = _chestAwardsConfig.GetAwardsResult(chestListLocalItem.level);
+        int location = chestListLocalItem.location;
+        var page = this;
+        DialogManager.OpenDialogWithData(HomeTemplates.Load(openChestTemplate), _chestAwardsConfig, _ =>
+        {
+            GetAwardView.Show(awards, _ => EventManager.Broadcast(GameUIEvent.ChestListOpenChestEnd), () =>
+            {
+                HomeViewChestListLocality.RemoveItem(location);
+                AchievementLocalityData.UpdateAchievement(AchievementType.OpenChest, 1, new AwardType());
+                VelkPlatform.SendLogEvent("OpenChest", null);
+                EventManager.Broadcast(GameUIEvent.ChestListOpenChest, page);
+                if (page.Exists()) Objects.Destroy(page.Object);
+            });
+        }, new DialogManager.Option { showPopupAnim = false });
+    }
+
+    public void ShowChestView() =>
+        DialogManager.OpenDialogWithData(HomeTemplates.Load(getChestView), this, null, new DialogManager.Option());
+
+    IEnumerator Timer()
+    {
+        while (chestListLocalItem.beginCountdown)
+        {
+            int left = _endTime - TimeManager.NowTime();
+            if (pro.Exists()) pro.Size = _chestAwardsConfig.cd > 0 ? 1f - (float)left / _chestAwardsConfig.cd : 1f;
+            if (left <= 0)
+            {
+                if (videoRoot.Exists()) videoRoot.SetActive(false);
+                if (finish.Exists()) finish.SetActive(true);
+                if (countdownRoot.Exists()) countdownRoot.SetActive(false);
+                yield break;
+            }
+            if (countdownRoot.Exists()) countdownRoot.SetActive(true);
+            if (countdownLabel.Exists()) countdownLabel.Value = ChestView.CountdownText(left);
+            yield return Wait.Seconds(1f);
+        }
+    }
+}
