@@ -39,10 +39,20 @@ public static class FragmentDrawRules
         return TankLocalityData.GetDebris(f) < TankManage.GetUnlockDemand(TankConfig.GetTankEvolutionLevel(f));
     }
 
+    /// <summary>The fragment chest's roll at level 0; a roll that gives nothing becomes one fragment of the whole pool.</summary>
     static List<AwardData>? RollFragmentChest()
     {
-        if (!ShopChestOpening.HasRow(ChestType.NORMAL_FRAGMENT)) return null;
+        var row = ChestConfig.GetChestItemConfig(ChestType.NORMAL_FRAGMENT);
+        if (row == null)
+        {
+            Log.Error("fragment draw: no row of NORMAL_FRAGMENT in \"ChestConfig\"; the draw is refused");
+            return null;
+        }
+        var awards = row.GetAwardsResult(0);
+        if (awards.Count > 0) return awards;
         string id = DiamondDrawRules.PickFromPool(3, 0);
-        return id == "" ? null : new List<AwardData> { DiamondDrawRules.Fragment(id) };
+        if (id == "") return null;
+        Log.Info("fragment draw: the chest's roll gave nothing; one fragment of the whole pool instead");
+        return new List<AwardData> { DiamondDrawRules.Fragment(id) };
     }
 }
