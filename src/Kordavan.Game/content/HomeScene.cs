@@ -214,7 +214,7 @@ public static class HomeScene
         // Room for the stage strip, the chest strip and the fragment-draw panel of later screens.
         BuildStageStrip(page, top);
         BuildChestStrip(page);
-        var drawPanel = HomeUi.Rect(page, "DrawCardPanel", new Vector2(1f, 1f), new Vector2(-125, -420), new Vector2(220, 330));
+        var drawPanel = HomeUi.Rect(page, "DrawCardPanel", new Vector2(1f, 1f), new Vector2(-125, -445), new Vector2(220, 290));
         var drawCard = ShopScreenTemplates.BuildDrawCard(drawPanel);
 
         // Side buttons: the settings with their dot, VIP, chips, gift codes.

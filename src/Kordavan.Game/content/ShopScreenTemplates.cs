@@ -288,7 +288,7 @@ public static class ShopScreenTemplates
     /// <summary>The battle page's fragment draw panel; under <paramref name="parent"/> or a root for the catalogue.</summary>
     public static DrawCard BuildDrawCard(Transform? parent)
     {
-        var size = new Vector2(220, 330);
+        var size = new Vector2(220, 290);
         var panel = new SceneObject("DrawCard", parent, rect: true);
         ((RectTransform)panel.Transform).SizeDelta = size;
         var bg = panel.AddComponent<Image>();
@@ -299,26 +299,26 @@ public static class ShopScreenTemplates
         var t = panel.Transform;
         var card = panel.AddComponent<DrawCard>();
         card.openCardBagViewTemplate = new AssetRef("OpenChestView");
-        card.titleLabel = HomeUi.Label(t, "Title", "抽卡", 34, HomeUi.Gold, Top, new Vector2(0, -30), new Vector2(210, 46));
+        card.titleLabel = HomeUi.Label(t, "Title", "抽卡", 34, HomeUi.Gold, Top, new Vector2(0, -28), new Vector2(210, 46));
         var icon = UiFactory.CreateImage(t, "CostIcon", Icon(0), Color.White, new Vector2(44, 44));
-        ((RectTransform)icon.Transform).Place(Top, Top, new Vector2(-70, -80), new Vector2(44, 44));
+        ((RectTransform)icon.Transform).Place(Top, Top, new Vector2(-70, -72), new Vector2(44, 44));
         icon.PointerTarget = false;
         card.costIcon = icon;
-        var amount = HomeUi.Label(t, "Amount", "0", 32, HomeUi.Ink, Top, new Vector2(25, -80), new Vector2(140, 46), TextAnchor.MiddleLeft);
+        var amount = HomeUi.Label(t, "Amount", "0", 32, HomeUi.Ink, Top, new Vector2(25, -72), new Vector2(140, 46), TextAnchor.MiddleLeft);
         var number = panel.AddComponent<AnimatedNumberLabel>();
         number.label = amount;
         card.lotteryMoneyLabel = number;
         var bar = UiFactory.CreateScrollbar(t, "Progress", false, new Vector2(190, 22));
-        ((RectTransform)bar.Transform).Place(Top, Top, new Vector2(0, -124), new Vector2(190, 22));
+        ((RectTransform)bar.Transform).Place(Top, Top, new Vector2(-30, -110), new Vector2(130, 20));
         bar.Interactable = false;
         card.process = bar;
-        card.drawCountLabel = HomeUi.Label(t, "DrawCount", "0", 30, HomeUi.Dim, Top, new Vector2(0, -166), new Vector2(200, 40));
-        var draw = HomeUi.Button(t, "DrawButton", "抽卡", HomeUi.Green, Bottom, new Vector2(0, 128), new Vector2(190, 74), 38);
+        card.drawCountLabel = HomeUi.Label(t, "DrawCount", "0", 30, HomeUi.Ink, Top, new Vector2(70, -110), new Vector2(50, 40));
+        var draw = HomeUi.Button(t, "DrawButton", "抽卡", HomeUi.Green, Bottom, new Vector2(0, 108), new Vector2(190, 70), 38);
         draw.Object.AddComponent<ButtonExt>().oneShotGuard = true;
         draw.OnClick.Bind(card, c => c.OnBeginLotteryClick());
         card.redDot = HomeUi.Dot(draw.Transform);
         card.redDot.SetActive(false);
-        HomeUi.Button(t, "ShopButton", "前往商店", HomeUi.Blue, Bottom, new Vector2(0, 45), new Vector2(190, 66), 32)
+        HomeUi.Button(t, "ShopButton", "前往商店", HomeUi.Blue, Bottom, new Vector2(0, 38), new Vector2(190, 60), 32)
             .OnClick.Bind(card, c => c.ShowHomeShopDrawCardBox());
         return card;
     }

@@ -25,6 +25,7 @@ public static class DevtoolsContent
         TankScreensScene.Register();
         ChipScreensScene.Register();
         ShopScreensScene.Register();
+        ChestStripScene.Register();
         DevScenes.Register(PickupGalleryScene.Name, PickupGalleryScene.Title, PickupGalleryScene.Build);
         BattleUiCheckScene.Register();
         WeaponLabScene.Register();

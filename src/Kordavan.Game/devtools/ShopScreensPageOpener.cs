@@ -7,13 +7,14 @@ using Kordavan.Game.Progression;
 namespace Kordavan.Game.Devtools;
 
 /// <summary>
-/// Put into the home scene by the shop check: closes the notices the home opens for the seeded
-/// level, opens the shop tab, then goes on to the chosen state.
+/// Put into the home scene by the shop and chest checks: closes the notices the home opens for the
+/// seeded level, opens the page, then goes on to the chosen state.
 /// </summary>
 public sealed class ShopScreensPageOpener : Component
 {
     const int NoticeFrames = 20;
     public string state = "";
+    public int page;
 
     protected override void OnFirstFrame() => StartRoutine(Run());
 
@@ -28,8 +29,15 @@ public sealed class ShopScreensPageOpener : Component
         }
         var menu = Objects.FindFirst<MainMenuManager>();
         if (menu == null) yield break;
-        menu.OpenPanelByIndex(0);
+        menu.OpenPanelByIndex(page);
         yield return Wait.Seconds(0.5f);
+        if (state == "Open")
+        {
+            var strip = Objects.FindFirst<ChestListPage>();
+            var ready = strip?.listChestListPageItem.Find(s => s.Exists() && s.chestListLocalItem.location == ChestStripDriver.ReadySlot);
+            ready?.OnFinishClick();
+            yield break;
+        }
         var shop = menu.homeShopManage;
         if (!shop.Exists()) yield break;
         switch (state)

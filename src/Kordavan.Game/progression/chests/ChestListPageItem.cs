@@ -59,6 +59,7 @@ public class ChestListPageItem : Component
         else
         {
             if (countdownRoot.Exists()) countdownRoot.SetActive(false);
+            if (pro.Exists()) pro.Object.SetActive(false);
             if (openLabel.Exists())
             {
                 openLabel.Object.SetActive(true);
