@@ -43,6 +43,8 @@ public sealed class ChestStripDriver : Component
     {
         GamePlayerData.SetLevel(PlayerLevel);
         GamePlayerData.SetResetTime(TimeManager.NowTime());
+        // Every feature notice already seen, so none covers the screen.
+        Home.UnlockNoticeLocalityData.SetLocalityData(new Home.UnlockNoticeLocalityData { targetUnlockIndex = UnlockConfig.Instance.UnlockList.Count });
         ResourceLocalityData.Set(new AwardType(0), Coins);
         int now = TimeManager.NowTime();
         HomeViewChestListLocality.SetHomeViewChestListLocality(new List<ChestListLocalItem>

@@ -48,6 +48,8 @@ public sealed class ShopScreensDriver : Component
         ResourceLocalityData.Set(new AwardType(0), Coins);
         // Marks today as reset, so the home's daily reset keeps the seeded offers.
         GamePlayerData.SetResetTime(TimeManager.NowTime());
+        // Every feature notice already seen, so none covers the screen.
+        Home.UnlockNoticeLocalityData.SetLocalityData(new Home.UnlockNoticeLocalityData { targetUnlockIndex = UnlockConfig.Instance.UnlockList.Count });
         var shop = HomeShopEveryDayData.GetLocalityData();
         shop.ResetTankDebrisList(new ShopConfig().tankListCount);
         shop.SoldTankDebris(BoughtOffer);

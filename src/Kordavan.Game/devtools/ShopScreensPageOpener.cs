@@ -22,14 +22,15 @@ public sealed class ShopScreensPageOpener : Component
     {
         for (int i = 0; i < NoticeFrames; i++)
         {
-            var open = new List<DialogBase>();
-            Objects.FindAll(open);
-            foreach (var dialog in open) dialog.CloseView();
+            CloseNotices();
             yield return null;
         }
         var menu = Objects.FindFirst<MainMenuManager>();
         if (menu == null) yield break;
         menu.OpenPanelByIndex(page);
+        yield return Wait.Seconds(0.5f);
+        // A notice may come late; the state's own dialog opens on a clear screen.
+        CloseNotices();
         yield return Wait.Seconds(0.5f);
         if (state == "Open")
         {
@@ -55,5 +56,12 @@ public sealed class ShopScreensPageOpener : Component
                 shop.ScrollToDrawCard();
                 break;
         }
+    }
+
+    static void CloseNotices()
+    {
+        var open = new List<DialogBase>();
+        Objects.FindAll(open);
+        foreach (var dialog in open) dialog.CloseView();
     }
 }
