@@ -94,6 +94,8 @@ public static class GameContent
         IntoBattleSprites.Register();
         IntoBattleTemplates.Register();
         CardScreenTemplates.Register();
+        TutorialTemplates.Register();
+        TutorialStageScript.Register();
         ChipScreenTemplates.Register();
         TrainingTemplates.Register();
         // After the loading scenes, whose placeholder it replaces.

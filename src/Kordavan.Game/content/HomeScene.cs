@@ -272,6 +272,9 @@ public static class HomeScene
         more.OnClick.Bind(play, p => p.OpenMorePatternView());
         play.moreGameButton = more.Object;
 
+        // Shown while the tutorial runs with tips on, until it is closed once.
+        TutorialTemplates.BuildTipsView(page, new Vector2(80, 420));
+
         // Hidden with the top bar while the side panel is open; later screens put their page hurdles here.
         var hurdle = UiFactory.CreateRect(page, "ChangePanelHurdle", Vector2.Zero);
         hurdle.Stretch();
@@ -484,6 +487,8 @@ public static class HomeScene
     static SceneObject Dot(Transform parent)
     {
         var dot = HomeUi.Dot(parent);
+        // The last tab ends 2 units short of the screen's edge: the usual corner spot would stick out past it.
+        ((RectTransform)dot.Transform).AnchoredPosition = new Vector2(-30, -30);
         dot.SetActive(false);
         return dot;
     }

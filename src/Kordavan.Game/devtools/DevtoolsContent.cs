@@ -34,5 +34,6 @@ public static class DevtoolsContent
         ControlsCheckScene.Register();
         LevelPropsCheckScene.Register();
         DevScenes.Register(SpawnerSandboxScene.Name, SpawnerSandboxScene.Title, SpawnerSandboxScene.Build);
+        TutorialCheckScene.Register();
     }
 }
