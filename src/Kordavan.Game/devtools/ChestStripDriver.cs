@@ -43,7 +43,8 @@ public sealed class ChestStripDriver : Component
     {
         GamePlayerData.SetLevel(PlayerLevel);
         GamePlayerData.SetResetTime(TimeManager.NowTime());
-        // Every feature notice already seen, so none covers the screen.
+        // The tutorial and its tips done, and every feature notice already seen, so none covers the screen.
+        Home.LocalityTutorialData.SetLocalityData(new Home.LocalityTutorialData { tutorialEnd = true, showTips = false });
         Home.UnlockNoticeLocalityData.SetLocalityData(new Home.UnlockNoticeLocalityData { targetUnlockIndex = UnlockConfig.Instance.UnlockList.Count });
         ResourceLocalityData.Set(new AwardType(0), Coins);
         int now = TimeManager.NowTime();

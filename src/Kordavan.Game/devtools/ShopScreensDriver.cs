@@ -48,7 +48,8 @@ public sealed class ShopScreensDriver : Component
         ResourceLocalityData.Set(new AwardType(0), Coins);
         // Marks today as reset, so the home's daily reset keeps the seeded offers.
         GamePlayerData.SetResetTime(TimeManager.NowTime());
-        // Every feature notice already seen, so none covers the screen.
+        // The tutorial and its tips done, and every feature notice already seen, so none covers the screen.
+        Home.LocalityTutorialData.SetLocalityData(new Home.LocalityTutorialData { tutorialEnd = true, showTips = false });
         Home.UnlockNoticeLocalityData.SetLocalityData(new Home.UnlockNoticeLocalityData { targetUnlockIndex = UnlockConfig.Instance.UnlockList.Count });
         var shop = HomeShopEveryDayData.GetLocalityData();
         shop.ResetTankDebrisList(new ShopConfig().tankListCount);
