@@ -145,4 +145,22 @@ public sealed class ChestStripRulesTests : IDisposable
         slot.OnVideoOpenClick();
         Assert.Empty(HomeViewChestListLocality.GetHomeViewChestListLocality());
     }
+
+    [Fact]
+    public void The_chest_dialog_gives_its_diamonds_back_when_the_chest_does_not_open()
+    {
+        HomeViewChestListLocality.AddChest(ChestType.ULTIMATE);
+        // Counting down: the dialog offers to open it at once for diamonds.
+        HomeViewChestListLocality.StartCountdown(0);
+        var slot = Strip().listChestListPageItem[0];
+        var view = (ChestView)DialogManager.OpenDialogWithData(AssetManager.Load(ChestView.Key), slot, null, null)!;
+        ResourceLocalityData.Set(new AwardType(1), 500);
+        // Gone from the save behind the dialog's back (another screen opened it): nothing to open.
+        HomeViewChestListLocality.RemoveItem(0);
+        host.StepFrames(30);
+        view.diamondButton!.ForceClick();
+        Assert.True(view.Acted);
+        Assert.Equal(500, ResourceLocalityData.Get(new AwardType(1)));
+        Assert.True(LogCapture.ContainsPart(LogLevel.Warning, "no held chest in slot 0"));
+    }
 }
