@@ -87,6 +87,7 @@ public static class GameContent
         UnitOverlayTemplates.Register();
         StageMarkTemplates.Register();
         HomeDialogTemplates.Register();
+        ShopScreenTemplates.Register();
         EconomyDialogTemplates.Register();
         DailyTemplates.Register();
         ChestModels.Register();

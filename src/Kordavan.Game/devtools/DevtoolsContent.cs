@@ -35,6 +35,8 @@ public static class DevtoolsContent
         DailyCheckScene.Register();
         TankScreensScene.Register();
         ChipScreensScene.Register();
+        ShopScreensScene.Register();
+        ChestStripScene.Register();
         DevScenes.Register(PickupGalleryScene.Name, PickupGalleryScene.Title, PickupGalleryScene.Build);
         BattleUiCheckScene.Register();
         WeaponLabScene.Register();
