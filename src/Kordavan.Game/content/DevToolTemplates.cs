@@ -30,9 +30,10 @@ public static class DevToolTemplates
     public static void AddHomeTools()
     {
         var canvas = UiFactory.CreateCanvas("DevHomeCanvas", ToolsSortingOrder);
-        AddFpsLabel(canvas.Transform, new Vector2(1f, 1f), new Vector2(-130, -170));
-        var button = UiFactory.CreateButton(canvas.Transform, "GMButton", GMButton.Label, Red, new Vector2(140, 90));
-        ((RectTransform)button.Transform).Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-90, 300), new Vector2(140, 90));
+        // The left edge between the side buttons and the team seats; the corner right of the chest slots.
+        AddFpsLabel(canvas.Transform, new Vector2(0f, 1f), new Vector2(130, -880));
+        var button = UiFactory.CreateButton(canvas.Transform, "GMButton", GMButton.Label, Red, new Vector2(110, 80));
+        ((RectTransform)button.Transform).Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-66, 300), new Vector2(110, 80));
         var gm = button.Object.AddComponent<GMButton>();
         button.OnClick.Bind(gm, g => g.ClickResult());
     }

@@ -21,8 +21,8 @@ public class DevBackButton : Component
     {
         var canvas = UiFactory.CreateCanvas("DevBackCanvas", SortingOrder);
         var button = UiFactory.CreateButton(canvas.Transform, "DevBackButton", Label, Grey, new Vector2(180, 84));
-        // The left edge above the middle: clear of the top bars, the sticks and the battle's item bar.
-        ((RectTransform)button.Transform).Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(100, 200), new Vector2(180, 84));
+        // The left edge below the middle: clear of the home screen's side buttons and seats, the top bars and the battle's item bar.
+        ((RectTransform)button.Transform).Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(100, -240), new Vector2(180, 84));
         var back = canvas.Object.AddComponent<DevBackButton>();
         back.backTo = backTo;
         button.OnClick.Bind(back, b => b.GoBack());

@@ -20,6 +20,7 @@ public class GMCheckDriver : Component
             AssetManager.LoadScene(StageScene.Name);
             yield break;
         }
+        if (state == "home") yield break;
         yield return Wait.Seconds(0.2f);
         var view = DialogManager.OpenDialog(AssetManager.Load(GMView.Key)) as GMView;
         if (view == null || state != "wipe") yield break;

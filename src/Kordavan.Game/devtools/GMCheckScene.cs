@@ -7,7 +7,7 @@ namespace Kordavan.Game.Devtools;
 /// <summary>
 /// "GMCheck": the home screen with the frame-rate label switched on and the developer dialog open.
 /// The setting "Dev.GMCheck.state" picks "" (the dialog), "wipe" (the wipe's question over it) or
-/// "battle" (the battle scene with the frame-rate label and the stage-jump bar).
+/// "battle" (the battle scene with the frame-rate label and the stage-jump bar) or "home" (no dialog).
 /// </summary>
 public static class GMCheckScene
 {
