@@ -105,5 +105,8 @@ public static class GameContent
         LevelPropTemplates.Register();
         StageScene.Register();
         ChallengeScenes.Register();
+        DevToolTemplates.Register();
+        FrameworkTestTemplates.Register();
+        DemoTemplates.Register();
     }
 }

@@ -125,6 +125,7 @@ public static class HomeScene
         glow.PointerTarget = false;
 
         var top = BuildTopBar(canvas.Transform);
+        DevToolTemplates.AddHomeTools();
         return new Shell { Canvas = canvas, Camera = camera, TopData = top };
     }
 

@@ -18,5 +18,6 @@ public static class ProgressionContent
         ConfigAssets.RegisterType<TrainingConfig>(TrainingConfig.AssetName);
         SaveRecordTypes.Register<TrainingLocalityData>();
         SaveRecordTypes.Register<TrainingSkillLocalityData>();
+        SaveFile.Wiped += TrainingSkillManager.OnSaveWiped;
     }
 }
