@@ -142,6 +142,18 @@ public sealed unsafe partial class RaylibRenderer
         fixed (Matrix4x4* m = instanceMatrices) RL.DrawMeshInstanced(gpu, meshMaterial, m, count);
         s.Locs[(int)ShaderLocationIndex.MatrixModel] = uMatModel;
         RL.SetShaderValue(s, uInstanced, 0, ShaderUniformDataType.Int);
+        // raylib leaves the per-instance attributes switched on in the mesh's vertex array, bound to a
+        // buffer it has just freed; later draws of the mesh then read whatever reuses that memory
+        // (light stripes across the screen). The array is put back as it was before the call.
+        if (Rlgl.EnableVertexArray(gpu.VaoId))
+        {
+            for (uint i = 0; i < 4; i++)
+            {
+                Rlgl.DisableVertexAttribute((uint)aInstanceTransform + i);
+                Rlgl.SetVertexAttributeDivisor((uint)aInstanceTransform + i, 0);
+            }
+            Rlgl.DisableVertexArray();
+        }
         DrawCalls++;
     }
 

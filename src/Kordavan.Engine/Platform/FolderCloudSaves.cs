@@ -37,6 +37,8 @@ public sealed class FolderCloudSaves : ICloudSaves
 
     public string Root => root;
 
+    public bool IsAvailable => PlatformName.IsPlain(userId());
+
     public Task<IReadOnlyList<CloudSave>> ListAsync() => Later.Run(List);
 
     public Task<CloudSave> UploadAsync(CloudSaveDraft draft) => Later.Run(() => Upload(draft));

@@ -3,6 +3,9 @@ namespace Kordavan.Engine.Platform;
 /// <summary>The current user's cloud saves.</summary>
 public interface ICloudSaves
 {
+    /// <summary>False when there is no cloud to reach at all (no player logged in to own the saves); nothing has failed then.</summary>
+    bool IsAvailable => true;
+
     /// <summary>Newest first.</summary>
     Task<IReadOnlyList<CloudSave>> ListAsync();
 

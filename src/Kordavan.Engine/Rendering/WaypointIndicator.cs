@@ -5,8 +5,8 @@ namespace Kordavan.Engine.Rendering;
 
 /// <summary>
 /// Points at its object from the screen edge while the object is off screen (in front of or
-/// behind the main camera): an arrow on a shared overlay canvas, <see cref="RenderConfig.indicatorMargin"/>
-/// pixels in from the edge, turned toward the object. With <see cref="FadeWithDistance"/> its alpha
+/// behind the main camera): an arrow on a shared overlay canvas, its centre a margin in from each edge
+/// (<see cref="RenderConfig.indicatorMargin"/> pixels unless that edge has its own), turned toward the object. With <see cref="FadeWithDistance"/> its alpha
 /// falls from 1 to 0 between the two fade distances from <see cref="Origin"/> (else the camera).
 /// </summary>
 [RunOrder(int.MaxValue - 1)]
@@ -21,6 +21,11 @@ public sealed class WaypointIndicator : Component
     public Transform? Origin;
     /// <summary>The arrow's size in reference pixels; 0 takes <see cref="RenderConfig.indicatorSize"/>.</summary>
     public float Size;
+    /// <summary>The arrow centre's distance from each edge in reference pixels (the UI's units); a negative one takes <see cref="RenderConfig.indicatorMargin"/> screen pixels.</summary>
+    public float MarginLeft = -1f;
+    public float MarginRight = -1f;
+    public float MarginTop = -1f;
+    public float MarginBottom = -1f;
 
     [RuntimeState] Image? arrow;
 
@@ -52,13 +57,20 @@ public sealed class WaypointIndicator : Component
         var dir = new Vector2((v.X - 0.5f) * w, (v.Y - 0.5f) * h);
         if (v.Z < 0f) dir = -dir;
         if (dir.LengthSquared() < 1e-6f) dir = -Vector2.UnitY;
-        float hx = MathF.Max(1f, w * 0.5f - config.indicatorMargin), hy = MathF.Max(1f, h * 0.5f - config.indicatorMargin);
+        float scale = CanvasScaler.ScaleFor((int)w, (int)h);
+        float left = Margin(MarginLeft, scale, config), right = Margin(MarginRight, scale, config);
+        float bottom = Margin(MarginBottom, scale, config), top = Margin(MarginTop, scale, config);
+        // The ray from the screen's centre meets the inner rectangle; unequal margins make it off-centre.
+        float hx = MathF.Max(1f, w * 0.5f - (dir.X >= 0f ? right : left));
+        float hy = MathF.Max(1f, h * 0.5f - (dir.Y >= 0f ? top : bottom));
         float t = MathF.Min(MathF.Abs(dir.X) > 1e-6f ? hx / MathF.Abs(dir.X) : float.MaxValue, MathF.Abs(dir.Y) > 1e-6f ? hy / MathF.Abs(dir.Y) : float.MaxValue);
         ArrowPosition = new Vector2(w * 0.5f, h * 0.5f) + dir * t;
         ArrowAngle = MathF.Atan2(dir.Y, dir.X) * MathX.Rad2Deg;
         ArrowAlpha = FadeWithDistance ? Fade(Vector3.Distance(Transform.Position, Origin != null && Origin.Object.IsAlive ? Origin.Position : cam.Transform.Position), config) : 1f;
         Show(config);
     }
+
+    static float Margin(float own, float scale, RenderConfig config) => own >= 0f ? own * scale : config.indicatorMargin;
 
     static float Fade(float distance, RenderConfig config)
     {

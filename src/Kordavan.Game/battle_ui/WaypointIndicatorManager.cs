@@ -15,6 +15,12 @@ public class WaypointIndicatorManager : Component
 {
     public bool fadeWithRange = true;
     public float checkInterval = 0.2f;
+    // The arrows' distance from each screen edge in reference pixels: the top one clears the HUD's
+    // status block, the stage panel, the boss bars and the ability icons under them.
+    public float marginTop = 520f;
+    public float marginBottom = 80f;
+    public float marginLeft = 80f;
+    public float marginRight = 80f;
 
     [RuntimeState] readonly Dictionary<UnitAI, WaypointIndicator[]> _unitWaypointIndicatorDict = new();
     // The map's entries in insertion order, walked without allocating; pruned in place.
@@ -63,7 +69,15 @@ public class WaypointIndicatorManager : Component
         ai.Object.GetComponentsInChildren(_found);
         var indicators = _found.ToArray();
         _found.Clear();
-        for (int i = 0; i < indicators.Length; i++) indicators[i].FadeWithDistance = fadeWithRange;
+        for (int i = 0; i < indicators.Length; i++)
+        {
+            var indicator = indicators[i];
+            indicator.FadeWithDistance = fadeWithRange;
+            indicator.MarginTop = marginTop;
+            indicator.MarginBottom = marginBottom;
+            indicator.MarginLeft = marginLeft;
+            indicator.MarginRight = marginRight;
+        }
         _unitWaypointIndicatorDict[ai] = indicators;
         _order.Add(ai);
     }

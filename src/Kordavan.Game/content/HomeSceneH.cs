@@ -52,11 +52,11 @@ public static class HomeSceneH
         var pages = UiFactory.CreateRect(root.Transform, "Pages", Vector2.Zero);
         pages.Stretch();
         pages.OffsetMax = new Vector2(0, -130);
-        var tankPage = Page(pages, "TankPage", "坦克", view, v => v.CloseTankPageClick());
-        seats.homeTankManage = tankPage.AddComponent<HomeTankManage>();
-        var shopPage = Page(pages, "ShopPage", "商店", view, v => v.CloseShopPageClick());
-        var trainingPage = Page(pages, "TrainingPage", "训练", view, v => v.CloseTrainingPageClick());
-        var chipsPage = Page(pages, "ChipPage", "芯片", view, v => v.CloseChipPageClick());
+        // The portrait home's own pages, each over a backdrop with a way back.
+        var tankPage = Page(pages, "TankPage", view, v => v.CloseTankPageClick(), p => seats.homeTankManage = TankPageTemplates.BuildPage(p));
+        var shopPage = Page(pages, "ShopPage", view, v => v.CloseShopPageClick(), p => Soon(p, "商店"));
+        var trainingPage = Page(pages, "TrainingPage", view, v => v.CloseTrainingPageClick(), p => TrainingTemplates.BuildPage(p, shell.TopData.coinLabel?.flyTarget));
+        var chipsPage = Page(pages, "ChipPage", view, v => v.CloseChipPageClick(), p => ChipScreenTemplates.BuildChipPage(p, "芯片"));
         view.tankPage = manager.tankPage = tankPage;
         view.shopPage = manager.shopPage = shopPage;
         view.trainingPage = manager.trainingPage = trainingPage;
@@ -128,14 +128,21 @@ public static class HomeSceneH
         }
     }
 
-    static SceneObject Page(Transform parent, string name, string title, HomeViewH view, Action<HomeViewH> close)
+    static SceneObject Page(Transform parent, string name, HomeViewH view, Action<HomeViewH> close, Func<Transform, Component> build)
     {
         var page = UiFactory.CreateImage(parent, name, Sprites.White, HomeUi.Page, Vector2.Zero);
         ((RectTransform)page.Transform).Stretch();
-        HomeUi.Label(page.Transform, "Title", title, 90, HomeUi.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(800, 140));
-        HomeUi.Label(page.Transform, "Soon", "敬请期待", 44, HomeUi.Dim, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(800, 80));
-        HomeUi.Button(page.Transform, "CloseButton", "返回", HomeUi.Blue, new Vector2(0f, 1f), new Vector2(130, -80), new Vector2(200, 100), 44).OnClick.Bind(view, close);
         page.Object.SetActive(false);
+        // Built inactive, as the portrait shell does; it shows whenever its backdrop does.
+        build(page.Transform).Object.SetActive(true);
+        HomeUi.Button(page.Transform, "CloseButton", "返回", HomeUi.Blue, new Vector2(0f, 1f), new Vector2(130, -80), new Vector2(200, 100), 44).OnClick.Bind(view, close);
         return page.Object;
+    }
+
+    // The shop has no page of its own yet, in either home.
+    static Component Soon(Transform page, string title)
+    {
+        HomeUi.Label(page, "Title", title, 90, HomeUi.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(800, 140));
+        return HomeUi.Label(page, "Soon", "敬请期待", 44, HomeUi.Dim, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(800, 80));
     }
 }

@@ -28,7 +28,7 @@ public static class StageScene
     public static void Register()
     {
         Catalogue.RegisterScene(Name, scene => AddRig(Name));
-        Catalogue.RegisterScene(TutorialName, scene => AddRig(TutorialName));
+        Catalogue.RegisterScene(TutorialName, scene => TutorialStageScript.Build(AddRig(TutorialName)));
     }
 
     /// <summary>

@@ -108,7 +108,15 @@ public static class TankManage
         var copy = Objects.Instantiate(model);
         if (copy == null) return null;
 
-        copy.Transform.Find("尾烟")?.Object.SetActive(false);
+        // The exhaust sits deep in the model; at a display scale its smoke would sweep across the screen.
+        HideNamed(copy.Transform, "尾烟");
+        // The range ring is battle-only and far wider than any frame; gone for good, a spawn effect
+        // that would show its hidden node again at its end finds nothing to show.
+        if (copy.GetComponentInChildren<ViewableRange>(includeInactive: true) is { } ring)
+        {
+            ring.Object.SetActive(false);
+            Objects.Destroy(ring.Object);
+        }
         var unit = copy.GetComponent<UnitPlayer>();
         if (unit != null)
         {
@@ -116,9 +124,13 @@ public static class TankManage
             if (string.Equals(tankId, "tank2", StringComparison.Ordinal)) unit.Init();
             if (copy.GetComponent<PlayerPerk>() is { } perk) Objects.Destroy(perk);
             Objects.Destroy(unit);
-            if (copy.GetComponent<RigidBody>() is { } body) Objects.Destroy(body);
+            if (copy.GetComponent<RigidBody>() is { } body) Remove(body);
         }
-        if (copy.GetComponent<CapsuleCollider>() is { } capsule) Objects.Destroy(capsule);
+        // Removal waits for the frame's end; switched off now, copies made at one spot in this frame
+        // do not push each other apart.
+        var colliders = new List<Collider>();
+        copy.GetComponentsInChildren(colliders);
+        foreach (var c in colliders) Remove(c);
         if (copy.GetComponent<NavAgent>() is { } agent) Objects.Destroy(agent);
 
         copy.Transform.SetParent(previewRoot.Transform, keepWorld: false);
@@ -126,6 +138,22 @@ public static class TankManage
         copy.Transform.LocalScale = new Vector3(scale, scale, scale);
         copy.Transform.LocalEulerAngles = Vector3.Zero;
         return copy;
+    }
+
+    static void HideNamed(Transform root, string name)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (child.Object.Name == name) child.Object.SetActive(false);
+            else HideNamed(child, name);
+        }
+    }
+
+    static void Remove(Component part)
+    {
+        part.Enabled = false;
+        Objects.Destroy(part);
     }
 
     static TankLocalityData Record(string tankId) => TankLocalityData.GetLocalityData(tankId);

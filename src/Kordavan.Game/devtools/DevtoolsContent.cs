@@ -24,6 +24,8 @@ public static class DevtoolsContent
         DailyCheckScene.Register();
         TankScreensScene.Register();
         ChipScreensScene.Register();
+        ShopScreensScene.Register();
+        ChestStripScene.Register();
         DevScenes.Register(PickupGalleryScene.Name, PickupGalleryScene.Title, PickupGalleryScene.Build);
         BattleUiCheckScene.Register();
         WeaponLabScene.Register();
@@ -32,5 +34,6 @@ public static class DevtoolsContent
         ControlsCheckScene.Register();
         LevelPropsCheckScene.Register();
         DevScenes.Register(SpawnerSandboxScene.Name, SpawnerSandboxScene.Title, SpawnerSandboxScene.Build);
+        TutorialCheckScene.Register();
     }
 }

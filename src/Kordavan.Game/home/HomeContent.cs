@@ -12,6 +12,8 @@ public static class HomeContent
         SaveRecordTypes.Register<UnlockNoticeLocalityData>();
         SaveRecordTypes.Register<ChallengeDailyData>();
         SaveRecordTypes.Register<HomeLevelBoxData>();
+        SaveRecordTypes.Register<LocalityTutorialData>();
+        ConfigAssets.RegisterType<TutorialConfig>(TutorialConfig.AssetName);
         SaveRecordTypes.Register<StagePassRewardLocalityData>();
         SaveRecordTypes.Register<SignLocalityData>();
         SaveRecordTypes.Register<VideoGiftDailyData>();

@@ -268,6 +268,12 @@ public class TapTapSDK : SDKbase
 
     async Task CloudSaveRun()
     {
+        // A desktop run with nobody logged in (a scene started on its own) has no cloud: not a failure.
+        if (!PlatformServices.CloudSaves.IsAvailable)
+        {
+            Log.Info("platform: the cloud is not available (no player logged in); the save stays local");
+            return;
+        }
         CloudSave uploaded;
         try
         {

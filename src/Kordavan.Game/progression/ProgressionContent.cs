@@ -10,6 +10,7 @@ public static class ProgressionContent
     {
         SaveRecordTypes.Register<ChipLocalityData>();
         SaveRecordTypes.Register<ChipUnlockData>();
+        SaveRecordTypes.Register<HomeShopEveryDayData>();
         ConfigAssets.RegisterType<ChipConfig>(ChipConfig.scriptableObjectPath);
         ConfigAssets.RegisterType<RandomWeightConfig>(ChipConfig.WeightAssetName);
         ConfigAssets.RegisterType<ChestConfig>(ChestConfig.AssetName);

@@ -194,6 +194,8 @@ public class Unit : Component
         Skar.NewUnit(this);
         _started = true;
         if (!IsRunning(_regenRoutine)) _regenRoutine = StartRoutine(HitPointRegenRoutine());
+        // Effects given before the unit first ran (spawned inactive) start counting now, as after a reactivation.
+        if (_effectList.Count > 0 && !IsRunning(_effectRoutine)) _effectRoutine = StartRoutine(EffectRoutine());
     }
 
     static bool IsRunning(RoutineHandle? routine) => routine is { IsDone: false };

@@ -36,6 +36,25 @@ public class WaypointIndicatorTests
         Assert.Equal(angle, w.ArrowAngle, 1);
     }
 
+    // Own margins are in reference pixels (half a screen pixel each here); a negative one keeps the 40 pixels.
+    [Theory]
+    [InlineData(0f, 100f, 270f, 800f)]   // up: 320 reference pixels under the top edge
+    [InlineData(100f, 0f, 500f, 480f)]   // right: the config's margin
+    [InlineData(-100f, 0f, 60f, 480f)]   // left: 120 reference pixels
+    [InlineData(0f, -100f, 270f, 40f)]   // down: the config's margin
+    public void Each_edge_can_have_its_own_margin(float x, float y, float ax, float ay)
+    {
+        using var host = new HeadlessHost(memoryStores: true);
+        Camera0();
+        var w = Enemy(new Vector3(x, y, 0f));
+        w.MarginTop = 320f;
+        w.MarginLeft = 120f;
+        host.Step();
+        Assert.True(w.IsArrowShown);
+        Assert.Equal(ax, w.ArrowPosition.X, 1);
+        Assert.Equal(ay, w.ArrowPosition.Y, 1);
+    }
+
     [Fact]
     public void The_arrow_can_be_switched_off_and_fades_between_the_two_distances()
     {

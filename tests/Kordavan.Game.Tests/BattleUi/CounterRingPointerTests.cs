@@ -209,6 +209,8 @@ public sealed class CounterRingPointerTests : IDisposable
         Assert.True(m.OnScreen);
         Assert.All(far, u => Assert.False(Shown(u)));
         Assert.All(far, u => Assert.True(u.GetComponent<WaypointIndicator>()!.FadeWithDistance));
+        // The top edge keeps the arrows under the HUD's status block.
+        Assert.All(far, u => Assert.Equal((m.marginTop, m.marginLeft), (u.GetComponent<WaypointIndicator>()!.MarginTop, u.GetComponent<WaypointIndicator>()!.MarginLeft)));
 
         Skar.UnitDestroyed(visible);
         Objects.Destroy(visible.Object);

@@ -89,4 +89,30 @@ public class HomeSceneTests
         Assert.True(Kordavan.Game.Framework.DialogManager.isHorizontal);
         Assert.Equal(TankPlayH.EmptySeat, Objects.FindFirst<TankPlayH>()!.leftLabel!.Value);
     }
+    [Theory]
+    [InlineData("tank")]
+    [InlineData("training")]
+    [InlineData("chips")]
+    public void The_landscape_home_opens_the_real_pages_and_goes_back(string page)
+    {
+        using var host = HomeFixture.Host();
+        Scenes.Load(HomeSceneH.Name);
+        host.StepFrames(5);
+        var view = Objects.FindFirst<HomeViewH>()!;
+        Action open = page switch { "tank" => view.TankPageClick, "training" => view.TrainingPageClick, _ => view.ChipPageClick };
+        open();
+        host.StepFrames(3);
+        Component? shown = page switch
+        {
+            "tank" => Objects.FindFirst<HomeTankManage>(),
+            "training" => Objects.FindFirst<HomeTrainingManage>(),
+            _ => Objects.FindFirst<HomeChipManager>(),
+        };
+        Assert.True(shown is { IsActiveAndEnabled: true });
+        Assert.False(view.Object.ActiveSelf);
+        Assert.Equal(0, LogCapture.Count(LogLevel.Error));
+        view.ClosePageOpenHome(shown!.Transform.Parent!.Object);
+        Assert.True(view.Object.ActiveSelf);
+        Assert.False(shown.IsActiveAndEnabled);
+    }
 }

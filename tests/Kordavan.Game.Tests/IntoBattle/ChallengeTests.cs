@@ -12,8 +12,10 @@ namespace Kordavan.Game.Tests.IntoBattle;
 [Collection("StaticState")]
 public class ChallengeTests
 {
+    /// <summary>The dialog after the tutorial, with every mode's tab.</summary>
     static ChallengeModeView Dialog(HeadlessHost host)
     {
+        Kordavan.Game.Tests.Home.TutorialFixture.Save(0, end: true);
         var view = Open<ChallengeModeView>(ChallengeModeView.Key);
         host.StepSeconds(1f);
         return view;
@@ -40,6 +42,15 @@ public class ChallengeTests
         Assert.All(view.Cards, c => Assert.Equal(GameModeType.Waves, c.gameMode));
         Assert.True(view.Cards[0].surviveTips!.ActiveSelf);
         Assert.False(view.Cards[0].bossIcon!.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void During_the_tutorial_the_dialog_shows_only_its_first_mode()
+    {
+        using var host = Host();
+        var view = Open<ChallengeModeView>(ChallengeModeView.Key);
+        host.StepSeconds(1f);
+        Assert.Equal(new[] { "首领挑战" }, view.Tabs.Where(t => t.Object.ActiveSelf).Select(t => t.modeLabel!.Value));
     }
 
     [Fact]

@@ -171,6 +171,19 @@ public class TapTapSdkTests
         Assert.Equal(new[] { "#云存档", "#云存档" }, f.AnalyticsEvents());
     }
 
+    [Fact]
+    public void An_upload_with_nobody_logged_in_is_no_error_and_leaves_the_cloud_empty()
+    {
+        using var f = new PlatformFixture();
+        var sdk = InitSdk(new TapTapConfig());
+        f.WriteLocalSave(1);
+        sdk.CloudSave();
+        f.Host.StepFrames(6);
+        Assert.DoesNotContain(LogCapture.Entries, e => e.Level == LogLevel.Error);
+        Assert.True(LogCapture.ContainsPart(LogLevel.Info, "cloud is not available"));
+        Assert.False(Directory.Exists(Path.Combine(f.Host.DataDir, "cloud")) && Directory.EnumerateFileSystemEntries(Path.Combine(f.Host.DataDir, "cloud")).Any());
+    }
+
     [Theory]
     [InlineData("list")]
     [InlineData("download")]

@@ -82,7 +82,9 @@ public class TankPageTests
     {
         using var host = TankScreenFixture.Host();
         var root = new SceneObject("Stand");
-        var copy = TankPreview.Spawn(root, "tank3", 1f)!;
+        // A second copy at the same spot in the same frame: live bodies would push the two apart.
+        var other = TankManage.SpawnSkinPreview(new SceneObject("Stand2"), "tank3", 1f)!;
+        var copy = TankManage.SpawnSkinPreview(root, "tank3", 1f)!;
         var bodies = new List<RigidBody>();
         copy.GetComponentsInChildren(bodies);
         Assert.All(bodies, b => Assert.False(b.Enabled));
@@ -93,7 +95,8 @@ public class TankPageTests
         copy.GetComponentsInChildren(effects);
         Kordavan.Game.Battle.UnitSpawnEffect.StartEffect(effects, null, false);
         host.StepSeconds(1f);
-        Assert.False(copy.Transform.Find(TankPreview.ViewRangeName)!.Object.ActiveSelf);
+        Assert.Null(copy.GetComponentInChildren<Kordavan.Game.Units.ViewableRange>());
+        Assert.Equal(System.Numerics.Vector3.Zero, other.Transform.LocalPosition);
         Assert.Equal(System.Numerics.Vector3.Zero, copy.Transform.LocalPosition);
     }
 

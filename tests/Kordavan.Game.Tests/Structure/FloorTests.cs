@@ -121,6 +121,7 @@ public class FloorTests
         [("Kordavan.Game.Data.TankManage", "Kordavan.Game.Progression.ChipResult")] = TankReason,
         [("Kordavan.Game.Data.TankManage", "Kordavan.Game.Units.Unit")] = TankReason,
         [("Kordavan.Game.Data.TankManage", "Kordavan.Game.Units.UnitPlayer")] = TankReason,
+        [("Kordavan.Game.Data.TankManage", "Kordavan.Game.Units.ViewableRange")] = "a tank's display copy drops the battle-only range ring of its model",
         [("Kordavan.Game.Data.TankSkillDescribeConfig", "Kordavan.Game.Growth.Perk")] = PerkReason,
         [("Kordavan.Game.Data.UnitAIDB", "Kordavan.Game.Units.UnitAI")] = RegistryReason,
         [("Kordavan.Game.Data.UnitAIItem", "Kordavan.Game.Units.Unit")] = RegistryReason,

@@ -46,6 +46,25 @@ public sealed class UnitEffectTests : IDisposable
         Assert.Equal(1f, u.GetSpeedMultiplier());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_effect_given_while_the_unit_is_inactive_counts_down_from_its_activation(bool ranBefore)
+    {
+        var u = UnitFixture.Enemy();
+        if (ranBefore) host.Step();
+        u.Object.SetActive(false);
+        u.ApplyEffect(new Effect { ID = 2, speedMul = 0.5f, duration = 1f, hitChance = 1f });
+        host.StepSeconds(2f);
+        Assert.Single(u.GetEffectList());
+        u.Object.SetActive(true);
+        host.StepSeconds(0.5f);
+        Assert.Equal(0.5f, u.GetSpeedMultiplier());
+        host.StepSeconds(0.6f);
+        Assert.Empty(u.GetEffectList());
+        Assert.Equal(1f, u.GetSpeedMultiplier());
+    }
+
     [Fact]
     public void Burns_take_the_summed_amount_every_fifth_of_a_second_and_count_their_level()
     {

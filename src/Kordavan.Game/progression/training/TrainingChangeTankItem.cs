@@ -35,7 +35,7 @@ public class TrainingChangeTankItem : Component
         if (tankBg.Exists() && config != null) tankBg.SetImage((int)config.tankTrait);
         int perMinute = TankRarityConfig.GetCoinEarnPerMinutes(TankManage.GetTankEvolutionLevel(tankId));
         if (earningLabel.Exists()) earningLabel.Value = perMinute.ToString(CultureInfo.InvariantCulture) + "/分";
-        if (previewRoot.Exists()) TrainingItem.HideRangeRing(TankManage.SpawnSkinPreview(previewRoot, tankId, ModelScale));
+        if (previewRoot.Exists()) TankManage.SpawnSkinPreview(previewRoot, tankId, ModelScale);
         bool trains = tankBaseList.TryGetValue(tankId, out string? slot);
         if (trainingTitle.Exists())
         {

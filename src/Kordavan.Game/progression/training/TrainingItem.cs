@@ -134,7 +134,7 @@ public class TrainingItem : Component
             string id = data.TankAt(i);
             if (id.Length == 0 || !TrainingLocalityData.IsTrainableTank(id)) continue;
             any = true;
-            HideRangeRing(TankManage.SpawnSkinPreview(root, id, SmallModelScale));
+            TankManage.SpawnSkinPreview(root, id, SmallModelScale);
         }
 
         if (_rewardPerSecond != 0) StartRoutine(LiveCounter());
@@ -222,12 +222,6 @@ public class TrainingItem : Component
     {
         if (string.IsNullOrEmpty(key) || _textures == null) return null;
         return _textures.TryGetValue(key, out var texture) ? texture : null;
-    }
-
-    /// <summary>A display copy keeps the tank's targeting ring, which would cover the page at a model's scale.</summary>
-    internal static void HideRangeRing(SceneObject? model)
-    {
-        if (model?.GetComponentInChildren<Units.ViewableRange>(includeInactive: true) is { } ring) ring.Object.SetActive(false);
     }
 
     static void SetParentActive(Text? label, bool active)
