@@ -39,16 +39,12 @@ public sealed class ChipScreensDriver : Component
 
     protected override void OnFirstFrame()
     {
-        if (Storage.Save.FileExists)
+        if (!FreshSaveCheck.Begin(ChipScreensScene.Name, ChipScreensScene.Title, note))
         {
-            const string refusal = "数据目录里已有存档，芯片界面检查只在新的数据目录里运行（--data-dir 指向一个空目录）";
-            Log.Error("ChipScreens: the data folder already holds a save ({0}); it is left untouched", Storage.Save.FullPath);
-            if (note.Exists()) note.Value = refusal;
             foreach (var slot in slotsA) slot.Object.SetActive(false);
             foreach (var slot in slotsB) slot.Object.SetActive(false);
             return;
         }
-        SaveFile.CacheFile();
         Seed();
         _seeded = true;
         Refill();

@@ -20,14 +20,7 @@ public sealed class DailyCheckDriver : Component
 
     protected override void OnFirstFrame()
     {
-        if (Storage.Save.FileExists)
-        {
-            const string refusal = "数据目录里已有存档，每日功能检查只在新的数据目录里运行（--data-dir 指向一个空目录）";
-            Log.Error("DailyCheck: the data folder already holds a save ({0}); it is left untouched", Storage.Save.FullPath);
-            if (note.Exists()) note!.Value = refusal;
-            return;
-        }
-        SaveFile.CacheFile();
+        if (!FreshSaveCheck.Begin(DailyCheckScene.Name, DailyCheckScene.Title, note)) return;
         Seed();
         _seeded = true;
         Open(dialog);
