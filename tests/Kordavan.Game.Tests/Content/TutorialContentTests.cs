@@ -9,7 +9,7 @@ namespace Kordavan.Game.Tests.Content;
 
 /// <summary>The shipped tutorial steps against the screens that ask and the controls their builders make.</summary>
 [Collection(StaticState.Name)]
-public sealed class TutorialContentTests : IDisposable
+public sealed class TutorialContentTests : HomeHostTests
 {
     // The screens that ask the tutorial, by their own component type's name.
     static readonly string[] Views =
@@ -29,10 +29,6 @@ public sealed class TutorialContentTests : IDisposable
         // Its challenge buttons sit on the cards it fills itself.
         ["ChallengeModeView"] = "ChallengeCardItem",
     };
-
-    readonly HeadlessHost host = HomeFixture.Host();
-
-    public void Dispose() => host.Dispose();
 
     static List<TutorialItem> Steps() => TutorialConfig.Load()!.items;
 

@@ -10,12 +10,9 @@ using static Kordavan.Game.Tests.Shop.ShopFixture;
 namespace Kordavan.Game.Tests.Shop;
 
 [Collection(StaticState.Name)]
-public sealed class DiamondDrawTests : IDisposable
+public sealed class DiamondDrawTests : HomeHostTests
 {
-    readonly HeadlessHost host = HomeFixture.Host();
     readonly DiamondDrawConfig config = new();
-
-    public void Dispose() => host.Dispose();
 
     static HomeShopDiamondDraw NewDraw() => new SceneObject("Draw").AddComponent<HomeShopDiamondDraw>();
 

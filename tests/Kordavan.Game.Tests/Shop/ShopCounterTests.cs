@@ -7,12 +7,8 @@ using Kordavan.Game.Tests.Home;
 namespace Kordavan.Game.Tests.Shop;
 
 [Collection(StaticState.Name)]
-public sealed class ShopCounterTests : IDisposable
+public sealed class ShopCounterTests : HomeHostTests
 {
-    readonly HeadlessHost host = HomeFixture.Host();
-
-    public void Dispose() => host.Dispose();
-
     static HomeShopEveryDayData Saved => HomeFixture.OnDisk(nameof(HomeShopEveryDayData), new HomeShopEveryDayData());
 
     [Theory]
