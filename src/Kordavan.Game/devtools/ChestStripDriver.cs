@@ -23,13 +23,7 @@ public sealed class ChestStripDriver : Component
         if (!FreshSaveCheck.Begin(ChestStripScene.Name, ChestStripScene.Title, note)) return;
         Seed();
         GameConfig.Current.enableVideoAD = true;
-        string which = state;
-        AssetManager.LoadScene(GameManager.MainMenu, _ =>
-        {
-            var opener = new SceneObject("ChestStripOpener").AddComponent<ShopScreensPageOpener>();
-            opener.page = PanelManager.BattlePage;
-            opener.state = which;
-        });
+        ShopScreensPageOpener.LoadHome("ChestStripOpener", PanelManager.BattlePage, state);
     }
 
     /// <summary>Slot 0 not begun, 1 counting down, 2 ready, 3 empty.</summary>

@@ -48,6 +48,16 @@ public static class FreshSaveCheck
         return canvas;
     }
 
+    /// <summary>A bare page with only a centred note, for the checks that go straight on to the home scene.</summary>
+    public static Text NotePage(string name)
+    {
+        RenderSettings.ClearColor = HomeUi.Page;
+        var canvas = UiFactory.CreateCanvas(name + "Canvas");
+        var note = HomeUi.Label(canvas.Transform, "Note", "", 40, HomeUi.Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 300));
+        note.Wrap = true;
+        return note;
+    }
+
     /// <summary>The wrapping note above the button row.</summary>
     public static Text Note(Transform parent)
     {

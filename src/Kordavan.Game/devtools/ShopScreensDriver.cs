@@ -26,12 +26,7 @@ public sealed class ShopScreensDriver : Component
         // The ten-draw pays with nine keys.
         if (state == "Draw10") ResourceLocalityData.Set(new AwardType(5), 12);
         GameConfig.Current.enableVideoAD = true;
-        string which = state;
-        AssetManager.LoadScene(GameManager.MainMenu, _ =>
-        {
-            var opener = new SceneObject("ShopPageOpener").AddComponent<ShopScreensPageOpener>();
-            opener.state = which;
-        });
+        ShopScreensPageOpener.LoadHome("ShopPageOpener", 0, state);
     }
 
     public static void Seed()
