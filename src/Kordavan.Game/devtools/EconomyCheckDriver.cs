@@ -9,24 +9,19 @@ using Kordavan.Game.Home;
 namespace Kordavan.Game.Devtools;
 
 /// <summary>Seeds the fresh save of the economy check and opens the chosen dialog.</summary>
-public sealed class EconomyCheckDriver : Component
+public sealed class EconomyCheckDriver : FreshSaveCheckDriver
 {
     public const int SeedLevel = 3;
     public const string FragmentTank = "tank2";
 
-    public Text? note;
     public string state = "win";
-    [RuntimeState] bool _seeded;
 
-    protected override void OnFirstFrame()
-    {
-        if (!FreshSaveCheck.Begin(EconomyCheckScene.Name, EconomyCheckScene.Title, note)) return;
-        Seed();
-        _seeded = true;
-        Open(state);
-    }
+    protected override string CheckName => EconomyCheckScene.Name;
+    protected override string CheckTitle => EconomyCheckScene.Title;
 
-    static void Seed()
+    protected override void OnSeeded() => Open(state);
+
+    protected override void Seed()
     {
         GameConfig.Current.enableVideoAD = true;
         GamePlayerData.SetLevel(SeedLevel);
@@ -38,7 +33,7 @@ public sealed class EconomyCheckDriver : Component
 
     public void Open(string which)
     {
-        if (!_seeded) return;
+        if (!Seeded) return;
         var popup = new DialogManager.Option { showPopupAnim = true, hideBlackMask = false };
         switch (which)
         {

@@ -9,24 +9,19 @@ using Kordavan.Game.Progression;
 namespace Kordavan.Game.Devtools;
 
 /// <summary>Seeds the fresh save of the into-battle check and opens the chosen screen.</summary>
-public sealed class IntoBattleCheckDriver : Component
+public sealed class IntoBattleCheckDriver : FreshSaveCheckDriver
 {
     public const int SeedLevel = 4;
 
-    public Text? note;
     public string screen = "get_chest_full";
     public Transform? slotRoot;
-    [RuntimeState] bool _seeded;
 
-    protected override void OnFirstFrame()
-    {
-        if (!FreshSaveCheck.Begin(IntoBattleCheckScene.Name, IntoBattleCheckScene.Title, note)) return;
-        Seed();
-        _seeded = true;
-        Open(screen);
-    }
+    protected override string CheckName => IntoBattleCheckScene.Name;
+    protected override string CheckTitle => IntoBattleCheckScene.Title;
 
-    static void Seed()
+    protected override void OnSeeded() => Open(screen);
+
+    protected override void Seed()
     {
         GameConfig.Current.enableVideoAD = true;
         GamePlayerData.SetLevel(SeedLevel);
@@ -55,7 +50,7 @@ public sealed class IntoBattleCheckDriver : Component
 
     public void Open(string which)
     {
-        if (!_seeded) return;
+        if (!Seeded) return;
         var popup = new DialogManager.Option();
         switch (which)
         {
