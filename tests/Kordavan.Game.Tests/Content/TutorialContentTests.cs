@@ -1,5 +1,4 @@
 using Kordavan.Engine;
-using Kordavan.Engine.Hosting;
 using Kordavan.Game.Battle;
 using Kordavan.Game.Content;
 using Kordavan.Game.Home;

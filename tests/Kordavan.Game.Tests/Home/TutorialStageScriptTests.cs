@@ -1,7 +1,6 @@
 using Kordavan.Engine;
 using Kordavan.Engine.Animation;
 using Kordavan.Engine.Feedback;
-using Kordavan.Engine.Hosting;
 using Kordavan.Game.Battle;
 using Kordavan.Game.Growth;
 using Kordavan.Game.Home;

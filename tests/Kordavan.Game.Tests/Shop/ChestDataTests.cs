@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kordavan.Engine;
-using Kordavan.Engine.Hosting;
 using Kordavan.Game.Data;
 using Kordavan.Game.Progression;
 using Kordavan.Game.Tests.Home;

@@ -1,5 +1,4 @@
 using Kordavan.Engine;
-using Kordavan.Engine.Hosting;
 using Kordavan.Game.Data;
 using Kordavan.Game.Framework;
 using Kordavan.Game.Home;
