@@ -75,6 +75,19 @@ public class HomeSceneTests
         Assert.False(battlePage.Object.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    public void An_open_empty_aide_seat_takes_a_tap_and_opens_the_seat_dialog_while_a_locked_one_does_not(int level, bool opens)
+    {
+        using var host = HomeFixture.Host();
+        Open(host, level);
+        Tap(host, "LeftEmptySeat");
+        host.StepFrames(30);
+        var seats = Objects.FindFirst<ChangeTankView>();
+        Assert.Equal(opens, seats != null && seats.IsAlive && !seats.IsClosing);
+    }
+
     [Fact]
     public void The_landscape_home_is_a_developer_scene_with_one_list_item_per_catalogue_tank()
     {
