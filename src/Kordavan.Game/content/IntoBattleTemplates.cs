@@ -390,7 +390,10 @@ public static class IntoBattleTemplates
         mask.Type = ImageType.Sliced;
         ((RectTransform)mask.Transform).Stretch();
         mask.Object.AddComponent<Button>().TargetGraphic = mask;
-        HomeUi.Label(mask.Transform, "Text", "通关后解锁", 44, HomeUi.Ink, new Vector2(1f, 0.5f), new Vector2(-160, 0), new Vector2(300, 70));
+        // The lock covers the two buttons it stands for, so its words do not sit across their captions.
+        var plate = HomeUi.Panel(mask.Transform, "Plate", HomeUi.Pill, new Vector2(1f, 0.5f), new Vector2(-115, 0), new Vector2(210, 190));
+        plate.PointerTarget = false;
+        HomeUi.Label(plate.Transform, "Text", "通关后解锁", 36, HomeUi.Dim, Centre, Vector2.Zero, new Vector2(200, 70));
         item.mask = mask.Object;
         return root;
     }
