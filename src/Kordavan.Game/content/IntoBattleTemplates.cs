@@ -577,7 +577,7 @@ public static class IntoBattleTemplates
         item.chip = new AssetRef("icon/award/2");
         var question = HomeUi.Label(root.Transform, "QuestionMark", "?", 44, HomeUi.Gold, TopLeft, new Vector2(22, -22), new Vector2(40, 44));
         item.questionMark = question.Object;
-        item.amountLabel = HomeUi.Label(root.Transform, "AmountLabel", "", 30, Color.White, new Vector2(1f, 0f), new Vector2(-50, 20), new Vector2(100, 40), TextAnchor.MiddleRight);
+        item.amountLabel = HomeUi.Label(root.Transform, "AmountLabel", "", 30, Color.White, new Vector2(1f, 0f), new Vector2(-58, 20), new Vector2(104, 40), TextAnchor.MiddleRight);
         var stars = HomeUi.Rect(root.Transform, "StarBar", Bottom, new Vector2(0, -14), new Vector2(120, 24));
         var h = stars.Object.AddComponent<HorizontalLayout>();
         h.ChildAlignment = TextAnchor.MiddleCenter;
@@ -628,6 +628,13 @@ public static class IntoBattleTemplates
         mask.acceptEqual = true;
         mask.unlockDescBegin = "通关挑战";
         mask.unlockDescEnd = "后解锁";
+        // The words sit on a plate over the buttons they lock, clear of the reward icons.
+        var plate = HomeUi.Panel(mask.Transform, "Plate", HomeUi.Pill, new Vector2(1f, 0f), new Vector2(-215, 60), new Vector2(420, 100));
+        plate.PointerTarget = false;
+        plate.Transform.SetAsFirstSibling();
+        var words = (RectTransform)mask.unlockLabel!.Transform;
+        words.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-215, 60), new Vector2(410, 90));
+        mask.unlockLabel.FontSize = 36;
         card.lockMask = mask;
         return root;
     }
