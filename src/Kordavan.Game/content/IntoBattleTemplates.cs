@@ -570,6 +570,7 @@ public static class IntoBattleTemplates
         bg.SpriteName = EconomySprites.AwardBg(0);
         var item = root.AddComponent<ChallengeAwardItem>();
         var sprites = root.AddComponent<SpriteList>();
+        for (int i = 0; i < EconomySprites.RarityCount; i++) sprites.list.Add(Sprites.Get(EconomySprites.AwardBg(i)));
         item.bg = sprites;
         var icon = UiFactory.CreateImage(root.Transform, "Icon", null, Color.White, new Vector2(84, 84));
         icon.PointerTarget = false;
