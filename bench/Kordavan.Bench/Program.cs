@@ -13,6 +13,12 @@ if (args.Length > 0 && (args[0] == "battle" || args[0] == "battle-full"))
     BattleScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600, full: args[0] == "battle-full");
     return;
 }
+// "battle-stress" runs the Stage scene with 300 enemies and 2,000 shots, with the frame phases.
+if (args.Length > 0 && args[0] == "battle-stress")
+{
+    BattleStressScenario.Run(frames: args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+    return;
+}
 // "shots" runs 300 straight bullets among 100 units and walls, with volley weapons and melee damagers.
 if (args.Length > 0 && args[0] == "shots")
 {

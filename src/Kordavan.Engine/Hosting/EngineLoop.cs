@@ -32,6 +32,7 @@ public static class EngineLoop
         // 3
         World.RunFirstFrames();
         // 4
+        FramePhaseTimer.Start();
         int steps = Time.TakeFixedSteps();
         for (int i = 0; i < steps; i++)
         {
@@ -40,20 +41,26 @@ public static class EngineLoop
             PhysicsWorld.Step();
             Time.ExitFixedStep();
         }
+        FramePhaseTimer.Lap(FramePhaseTimer.Phase.FixedSteps);
         // 5
         Ui.UiEvents.Process();
         World.RunFrames();
+        FramePhaseTimer.Lap(FramePhaseTimer.Phase.FrameSteps);
         // 6
         Routines.ResumeAll();
+        FramePhaseTimer.Lap(FramePhaseTimer.Phase.Routines);
         NavAgents.StepAll();
+        FramePhaseTimer.Lap(FramePhaseTimer.Phase.Navigation);
         // 7
         Tweening.Tweens.Update();
         Animation.Animations.Update();
         // 8
         World.RunLateFrames();
         AudioSystem.Update();
+        FramePhaseTimer.Lap(FramePhaseTimer.Phase.LateSteps);
         // 9
         Draw();
+        FramePhaseTimer.Lap(FramePhaseTimer.Phase.Drawing);
         // 10
         World.ProcessDestroys();
         Scenes.ProcessActivations();

@@ -35,6 +35,12 @@ public static class MapRoots
     public const string SpawnersObject = "Spawners";
     public const string AreaObject = UnitSpawnerEditorHelper.AreaName;
 
+    [StaticCache("registrations are code, made once per process, and outlive the reset")]
+    static readonly Dictionary<string, Action<SceneObject>> decorators = new(StringComparer.Ordinal);
+
+    /// <summary>Lets a higher floor add its script to one map's root as the template is built (the tutorial map's).</summary>
+    public static void Decorate(string key, Action<SceneObject> decorate) => decorators[key] = decorate;
+
     public static void Register()
     {
         foreach (var (key, generator) in Maps)
@@ -82,6 +88,7 @@ public static class MapRoots
                 }
             }
         }
+        if (decorators.TryGetValue(key, out var decorate)) decorate(root);
         return root;
     }
 }

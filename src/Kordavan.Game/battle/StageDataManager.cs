@@ -215,7 +215,11 @@ public class StageDataManager : Component
 
     public static void SetPlayerPerk(PlayerPerk? playerPerk)
     {
-        if (playerPerk != null) Live?._cardManager.SetPlayerPerk(playerPerk);
+        if (playerPerk == null || Live is not { } run) return;
+        run._cardManager.SetPlayerPerk(playerPerk);
+        // The perks bought again raise the cap (and may heal): the main tank keeps the hit points it carried.
+        if (run.playerData is { } data && data.PlayerHp > 0f && playerPerk.owner is UnitPlayer tank && tank == GameManager.GetMainPlayer())
+            tank.hitPoint = Math.Min(data.PlayerHp, tank.GetFullHitPoint());
     }
 
     public static OrderedDictionary<Card, int>? GetOwnedCard() => Live?._cardManager.ownCards;

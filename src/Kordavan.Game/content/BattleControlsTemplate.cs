@@ -23,6 +23,8 @@ public static class BattleControlsTemplate
 
     public const string PlayerInputName = "PlayerInput";
     public const string MoveAreaName = "MoveArea";
+    /// <summary>Where the move stick rests: the tutorial's move step highlights it.</summary>
+    public const string MoveStickName = "MoveStick";
     public const string AimStickName = "AimStick";
     public const string UltStickName = "UltStick";
     public const string BoostName = "BoostButton";
@@ -74,6 +76,10 @@ public static class BattleControlsTemplate
         area.Object.AddComponent<PointerEventHandler>();
         Stick(move, areaRect, s.moveStickSize, s.moveHandleSize, StickBase, StickKnob, arrow: true);
         ((RectTransform)move.background!).Place(Vector2.Zero, Vector2.Zero, new Vector2(s.moveStickSize, s.moveStickSize), new Vector2(s.moveStickSize, s.moveStickSize));
+        // The floating stick hides while untouched; this spot, with no graphic to take touches, stands for it.
+        var stickSpot = UiFactory.CreateRect(areaRect, MoveStickName, new Vector2(s.moveStickSize, s.moveStickSize));
+        stickSpot.Place(Vector2.Zero, Vector2.Zero, new Vector2(s.moveStickSize, s.moveStickSize), new Vector2(s.moveStickSize, s.moveStickSize));
+        stickSpot.Object.AddComponent<PointerEventHandler>();
         move.DeadZone = s.moveDeadZone;
         move.HandleRange = s.handleRange;
         input.moveJoystick = move;

@@ -36,6 +36,8 @@ public static class CommonMatchingViewTemplate
         root.SetActive(false);
         ((RectTransform)root.Transform).Stretch();
         var view = root.AddComponent<T>();
+        // The stage's bar follows the map's real build, not a timed mock.
+        if (key == Key) view.autoPlan = false;
 
         var bg = root.AddComponent<Image>();
         bg.SpriteName = Sprites.White;

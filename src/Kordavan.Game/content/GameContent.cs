@@ -87,12 +87,15 @@ public static class GameContent
         UnitOverlayTemplates.Register();
         StageMarkTemplates.Register();
         HomeDialogTemplates.Register();
+        ShopScreenTemplates.Register();
         EconomyDialogTemplates.Register();
         DailyTemplates.Register();
         ChestModels.Register();
         IntoBattleSprites.Register();
         IntoBattleTemplates.Register();
         CardScreenTemplates.Register();
+        TutorialTemplates.Register();
+        TutorialStageScript.Register();
         ChipScreenTemplates.Register();
         TrainingTemplates.Register();
         // After the loading scenes, whose placeholder it replaces.
@@ -102,5 +105,8 @@ public static class GameContent
         LevelPropTemplates.Register();
         StageScene.Register();
         ChallengeScenes.Register();
+        DevToolTemplates.Register();
+        FrameworkTestTemplates.Register();
+        DemoTemplates.Register();
     }
 }

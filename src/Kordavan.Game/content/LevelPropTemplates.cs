@@ -50,7 +50,7 @@ public static class LevelPropTemplates
     static SceneObject BuildPortal()
     {
         var n = LevelPropSettings.Load().portal;
-        var root = new SceneObject(Portal);
+        var root = new SceneObject(Portal) { Layer = Skar.TriggerLayer };
         root.AddComponent<BoxCollider>().Size = n.boxSize;
         var portal = root.AddComponent<TriggerPlayer_StagePass>();
         portal.normalStage = "Stage";

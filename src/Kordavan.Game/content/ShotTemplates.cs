@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kordavan.Engine;
+using Kordavan.Game.Battle;
 using Kordavan.Engine.Feedback;
 using Kordavan.Engine.Rendering;
 using Kordavan.Game.Framework;
@@ -41,7 +42,7 @@ public static class ShotTemplates
     /// <summary>A straight bullet with the given numbers; the lab scenes make their variants with it.</summary>
     public static SceneObject BuildBullet(string name, ShotNumbers n, Action<SimpleShootObject>? set = null)
     {
-        var root = new SceneObject(name);
+        var root = new SceneObject(name) { Layer = Skar.ShootObjectLayer };
         var look = new Material(Look.Unlit, n.color, name);
         // A capsule is 1 across and 2 long along y: laid along z, it points where it flies.
         ModelBuilder.AddPart(root.Transform, "弹体", PrimitiveKind.Capsule, Vector3.Zero, new Vector3(90f, 0f, 0f), new Vector3(n.size, n.size, n.size), look);

@@ -146,7 +146,8 @@ public class BattleBot : Component
             float d = Vector3.Distance(at, to);
             float range = Math.Max(4f, tank.GetRange());
             if (enemy is UnitAI { enableContactAttack: true } && d < MeleeKeepAway) Steer(at + (at - to), flee: true);
-            else if (d > range * RangeShare) Steer(to);
+            // A wall between them stops the shots: go round it along the path.
+            else if (d > range * RangeShare || WallBetween(at, to)) Steer(to);
             else Steer(null);
             return;
         }
@@ -183,6 +184,15 @@ public class BattleBot : Component
             if (d < bestD) { bestD = d; best = u; }
         }
         return best;
+    }
+
+    static bool WallBetween(Vector3 from, Vector3 to)
+    {
+        var up = new Vector3(0f, 0.8f, 0f);
+        var d = to - from;
+        d.Y = 0f;
+        float length = d.Length();
+        return length > 0.01f && Physics.Raycast(from + up, d / length, out _, length, 1 << Skar.HighObstacleLayer, QueryTriggers.Ignore);
     }
 
     static Collectible? NearestPickup(Vector3 at)
@@ -284,6 +294,21 @@ public class BattleBot : Component
 
     bool AnswerDialog()
     {
+        // A forced tutorial step of the battle waits for a press on its mask's frame.
+        var mask = Objects.FindFirst<TutorialMaskView>();
+        if (mask != null && GameManager.GetInstance() != null && mask.ForceClick && !mask.IsClicked && mask.buttons.Count > 1 && mask.buttons[1] != null
+            && mask.buttons[1].Object.GetComponent<Button>() is { } frame)
+        {
+            Tap(frame);
+            return true;
+        }
+        // The ULT introduction holds the battle until it is tapped.
+        var ult = Objects.FindFirst<TutorialUltAnimView>();
+        if (ult != null && ult.Object.ActiveInHierarchy && !ult.Ended)
+        {
+            if (ult.Object.GetComponent<Button>() is { } panel) Tap(panel);
+            return true;
+        }
         var draw = Objects.FindFirst<DrawCardDialog>();
         if (draw != null && draw.Object.ActiveInHierarchy && !draw.IsClosing)
         {
@@ -363,7 +388,9 @@ public class BattleBot : Component
             && g.lbTitle.Value.Length > 0 && GameManager.IsGameOver()) return GameOverShot;
         if (Objects.FindFirst<DrawCardDialog>() is { } d && d.Object.ActiveInHierarchy && d.IsOfferShown) return DrawShot;
         if (Objects.FindFirst<TriggerPlayer_StagePass>() is { } p && p.Object.ActiveInHierarchy) return PortalShot;
-        if (UnitTracker.GetBossUnit() is { } boss && !boss.IsDestroyed() && boss.Object.ActiveInHierarchy) return BossShot;
+        // The boss close enough to be on screen with the tank, its bar up.
+        if (UnitTracker.GetBossUnit() is { } boss && !boss.IsDestroyed() && boss.Object.ActiveInHierarchy && GameManager.GetMainPlayer() is { } main
+            && Vector3.DistanceSquared(boss.Transform.Position, main.Transform.Position) < OnScreenDistance * OnScreenDistance) return BossShot;
         if (GameManager.IsGamePlaying() && GameManager.GetMainPlayer() != null && BattleBusy()) return BattleShot;
         return "";
     }

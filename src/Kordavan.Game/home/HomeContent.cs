@@ -12,6 +12,8 @@ public static class HomeContent
         SaveRecordTypes.Register<UnlockNoticeLocalityData>();
         SaveRecordTypes.Register<ChallengeDailyData>();
         SaveRecordTypes.Register<HomeLevelBoxData>();
+        SaveRecordTypes.Register<LocalityTutorialData>();
+        ConfigAssets.RegisterType<TutorialConfig>(TutorialConfig.AssetName);
         SaveRecordTypes.Register<StagePassRewardLocalityData>();
         SaveRecordTypes.Register<SignLocalityData>();
         SaveRecordTypes.Register<VideoGiftDailyData>();
@@ -26,5 +28,8 @@ public static class HomeContent
         ConfigAssets.RegisterType<MysticGiftConfig>(MysticGiftConfig.AssetName);
         ConfigAssets.RegisterType<BeginnerGiftConfig>(BeginnerGiftConfig.AssetName);
         ConfigAssets.RegisterType<CdKeyExchangeConfig>(CdKeyExchangeConfig.AssetName);
+        Data.SaveFile.Wiped += ReBattleData.OnSaveWiped;
+        Data.SaveFile.Wiped += LevelPassDataClass.OnSaveWiped;
+        Data.SaveFile.Wiped += TutorialManager.OnSaveWiped;
     }
 }

@@ -1,10 +1,13 @@
+using Kordavan.Game.Data;
+
 namespace Kordavan.Game.Home;
 
-/// <summary>The tutorial steps ("TutorialConfig"). Its steps come with the tutorial itself.</summary>
-public sealed class TutorialConfig
+/// <summary>The tutorial steps in order ("TutorialConfig"); a step number is an index into <see cref="items"/>.</summary>
+public sealed class TutorialConfig : DataBaseSingleton<TutorialConfig>
 {
     public const string AssetName = "TutorialConfig";
 
-    /// <summary>The configured steps; none until the tutorial's steps are written.</summary>
-    public int StepCount => 0;
+    public List<TutorialItem> items = new();
+
+    public int StepCount => items.Count;
 }

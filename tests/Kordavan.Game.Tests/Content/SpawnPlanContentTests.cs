@@ -79,10 +79,13 @@ public sealed class SpawnPlanContentTests : IDisposable
         var map = Catalogue.LoadTemplate("map/0-1")!;
         var spawners = new List<UnitSpawner>();
         map.GetComponentsInChildren(spawners, includeInactive: true);
-        Assert.Equal(2, spawners.Count);
+        Assert.Equal(4, spawners.Count);
         Assert.True(spawners[0].Object.ActiveSelf);
-        Assert.False(spawners[1].Object.ActiveSelf);
-        Assert.Same(spawners[1], spawners[0].nextUnitSpawner);
+        for (int i = 1; i < spawners.Count; i++)
+        {
+            Assert.False(spawners[i].Object.ActiveSelf);
+            Assert.Same(spawners[i], spawners[i - 1].nextUnitSpawner);
+        }
         Assert.Equal(("Melee", 3), (spawners[0].configTypeName, spawners[0].GetTotalUnits()));
         Assert.Equal(UnitListSource.UnitAITypeConfig, spawners[0].listSource);
         Assert.Single(spawners[0].spawnAreaList);

@@ -46,7 +46,9 @@ public sealed class CommonMatchingViewTemplateTests : IDisposable
 
         host.StepSeconds(2.5f);
         float progress = d.GetCurrentProgress();
-        Assert.InRange(progress, 0.5f, 0.55f);
+        // The bar follows the map build; a battle without a map stands at the scene load's share.
+        Assert.False(d.autoPlan);
+        Assert.Equal(d.sceneLoadWeight, progress, 3);
         Assert.Equal(progress, d.slider.Value);
         Assert.Equal(((int)(progress * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%", d.progressLabel.Value);
         Assert.Equal(0, LogCapture.Count(LogLevel.Error));

@@ -56,12 +56,22 @@ public class SettingPanelTests
     public void The_settings_button_refreshes_its_dot_on_the_refresh_event()
     {
         using var host = HomeFixture.Host();
+        // During the tutorial the dot stays hidden.
+        var early = new SceneObject("EarlySettingButton");
+        early.SetActive(false);
+        var during = early.AddComponent<HomeSetting>();
+        during.redDot = new SceneObject("EarlyDot");
+        early.SetActive(true);
+        Assert.False(during.redDot.ActiveSelf);
+
+        LocalityTutorialData.SetLocalityData(new LocalityTutorialData { tutorialEnd = true });
+        TutorialManager.Init();
         var button = new SceneObject("SettingButton");
         button.SetActive(false);
         var setting = button.AddComponent<HomeSetting>();
         setting.redDot = new SceneObject("Dot");
         button.SetActive(true);
-        // No tutorial steps exist, so the tutorial counts as ended; today is unsigned.
+        // The tutorial has ended and today is unsigned.
         Assert.True(setting.redDot.ActiveSelf);
 
         var sign = SignLocalityData.GetLocalityData();

@@ -12,8 +12,10 @@ namespace Kordavan.Game.Tests.IntoBattle;
 [Collection("StaticState")]
 public class ChallengeTests
 {
+    /// <summary>The dialog after the tutorial, with every mode's tab.</summary>
     static ChallengeModeView Dialog(HeadlessHost host)
     {
+        Kordavan.Game.Tests.Home.TutorialFixture.Save(0, end: true);
         var view = Open<ChallengeModeView>(ChallengeModeView.Key);
         host.StepSeconds(1f);
         return view;
@@ -42,6 +44,15 @@ public class ChallengeTests
         Assert.False(view.Cards[0].bossIcon!.Object.ActiveSelf);
         // Every reward cell finds its rarity background.
         Assert.False(LogCapture.ContainsPart(LogLevel.Warning, "challenge reward: background"));
+    }
+
+    [Fact]
+    public void During_the_tutorial_the_dialog_shows_only_its_first_mode()
+    {
+        using var host = Host();
+        var view = Open<ChallengeModeView>(ChallengeModeView.Key);
+        host.StepSeconds(1f);
+        Assert.Equal(new[] { "首领挑战" }, view.Tabs.Where(t => t.Object.ActiveSelf).Select(t => t.modeLabel!.Value));
     }
 
     [Fact]

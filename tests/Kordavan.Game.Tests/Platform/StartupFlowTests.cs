@@ -27,7 +27,8 @@ public class StartupFlowTests
         Assert.True(f.Host.RunUntil(() => InTutorialBattle(), 900));
         Assert.True(f.Host.RunUntil(() => f.AnalyticsEvents().Contains("#StartTutorial"), 120));
         Assert.False(Found("HomeCanvas"));
-        Assert.Equal(new[] { "#IdentityVerificationStart", "#IdentityVerificationSuccess", "#EnterLevel", "#StartTutorial" }, f.AnalyticsEvents());
+        // "#Tutorial": the move hint, shown one frame after the battle input starts.
+        Assert.Equal(new[] { "#IdentityVerificationStart", "#IdentityVerificationSuccess", "#EnterLevel", "#Tutorial", "#StartTutorial" }, f.AnalyticsEvents());
         Assert.True(File.Exists(Path.Combine(f.Host.DataDir, "platform", "account.json")));
         Assert.Equal(0, LogCapture.Count(LogLevel.Error));
     }

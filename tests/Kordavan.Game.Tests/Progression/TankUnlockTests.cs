@@ -17,6 +17,8 @@ public class TankUnlockTests
     public void The_unlock_flow_pays_once_unlocks_levels_up_by_video_and_deploys_once_with_the_old_main_tank_on_the_right()
     {
         using var host = TankScreenFixture.Host();
+        // The tutorial is over, so the level step asks for its video.
+        Home.TutorialFixture.Save(0, end: true);
         GamePlayerData.SetLevel(5);
         GameConfig.Current.enableVideoAD = true;
         TankScreenFixture.Team("", "tank3", "", "tank3", "tank1");
@@ -52,6 +54,8 @@ public class TankUnlockTests
     public void With_videos_off_the_level_step_shows_the_toast_and_closing_leaves_the_tank_unlocked_and_not_deployed()
     {
         using var host = TankScreenFixture.Host();
+        // The tutorial is over, so the level step asks for its video.
+        Home.TutorialFixture.Save(0, end: true);
         GameConfig.Current.enableVideoAD = false;
         TankScreenFixture.Team("", "tank3", "", "tank3");
         TankScreenFixture.Tank(Tank, 1, 0, Demand);

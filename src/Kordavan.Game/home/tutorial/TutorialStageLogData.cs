@@ -1,0 +1,4 @@
+namespace Kordavan.Game.Home;
+
+/// <summary>The analytics properties of a tutorial stage milestone.</summary>
+public sealed record TutorialStageLogData(int step);
