@@ -75,6 +75,16 @@ public class HomeSceneTests
         Assert.False(battlePage.Object.ActiveSelf);
     }
 
+    [Fact]
+    public void A_dialog_switched_to_the_popup_camera_lies_nearer_than_the_home_canvas_so_its_models_are_not_hidden()
+    {
+        using var host = HomeFixture.Host();
+        Open(host, 5);
+        var home = Objects.FindByName("HomeCanvas")!.GetComponent<Canvas>()!;
+        Assert.Equal(RenderMode.Camera, home.RenderMode);
+        Assert.True(SetCentrePosition.PlaneDistance < home.PlaneDistance - 150f);
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(2, true)]
