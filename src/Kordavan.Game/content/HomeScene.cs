@@ -173,6 +173,8 @@ public static class HomeScene
         number.label = amount;
         var plus = HomeUi.Label(pill.Transform, "Plus", "+", 44, HomeUi.Green, new Vector2(1, 0.5f), new Vector2(-4, 2), new Vector2(40, 70));
         plus.PointerTarget = false;
+        // Every top-up the pill opens is a video exchange; without videos the "+" would promise nothing.
+        plus.Object.AddComponent<HideIfVideoAdDisabled>();
         var label = pill.Object.AddComponent<T>();
         label.resourceType = new AwardType(awardType);
         label.label = number;

@@ -58,6 +58,18 @@ public class HomeSceneTests
         Assert.Empty(LogCapture.Entries.Where(e => e.Level == LogLevel.Error && !e.Text.StartsWith("platform: the cloud upload failed", StringComparison.Ordinal)).Select(e => e.Text));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_top_bars_plus_marks_show_only_while_videos_can_pay_for_a_top_up(bool videos)
+    {
+        using var host = HomeFixture.Host();
+        GameConfig.Load()!.enableVideoAD = videos;
+        Open(host, 3);
+        foreach (var pill in new[] { "StaminaLabel", "DiamondLabel", "CoinLabel" })
+            Assert.Equal(videos, Objects.FindByName(pill)!.Transform.Find("Plus")!.Object.ActiveSelf);
+    }
+
     [Fact]
     public void A_locked_tab_takes_the_tap_and_an_open_one_switches_the_page()
     {
