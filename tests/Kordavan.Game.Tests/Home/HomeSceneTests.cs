@@ -98,6 +98,29 @@ public class HomeSceneTests
     }
 
     [Fact]
+    public void A_dialog_switched_to_the_popup_camera_lies_nearer_than_the_home_canvas_so_its_models_are_not_hidden()
+    {
+        using var host = HomeFixture.Host();
+        Open(host, 5);
+        var home = Objects.FindByName("HomeCanvas")!.GetComponent<Canvas>()!;
+        Assert.Equal(RenderMode.Camera, home.RenderMode);
+        Assert.True(SetCentrePosition.PlaneDistance < home.PlaneDistance - 150f);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    public void An_open_empty_aide_seat_takes_a_tap_and_opens_the_seat_dialog_while_a_locked_one_does_not(int level, bool opens)
+    {
+        using var host = HomeFixture.Host();
+        Open(host, level);
+        Tap(host, "LeftEmptySeat");
+        host.StepFrames(30);
+        var seats = Objects.FindFirst<ChangeTankView>();
+        Assert.Equal(opens, seats != null && seats.IsAlive && !seats.IsClosing);
+    }
+
+    [Fact]
     public void The_landscape_home_is_a_developer_scene_with_one_list_item_per_catalogue_tank()
     {
         using var host = HomeFixture.Host();
