@@ -5,6 +5,7 @@ using Kordavan.Engine.Ui;
 using Kordavan.Game.Content;
 using Kordavan.Game.Data;
 using Kordavan.Game.Devtools;
+using Kordavan.Game.Framework;
 using Kordavan.Game.Home;
 using Kordavan.Game.Progression;
 
@@ -41,6 +42,27 @@ public class HomeSceneTests
         for (int i = 0; i < t.ChildCount; i++)
             if (Find(t.GetChild(i), name)) return true;
         return false;
+    }
+
+    [Fact]
+    public void The_battle_page_step_waits_for_a_notice_over_the_page_to_close_before_its_mask_shows()
+    {
+        using var host = HomeFixture.Host();
+        // Back from the tutorial stage: the step that points at the start button is due.
+        LocalityTutorialData.SetLocalityData(new LocalityTutorialData { tutorialStep = 2 });
+        Open(host, 1);
+        Assert.Null(Objects.FindFirst<TutorialMaskView>());
+        // The first feature's notice, as the chain opens it over the page.
+        UnlockNoticeLocalityData.SetLocalityData(new UnlockNoticeLocalityData { targetUnlockIndex = 0 });
+        var notice = DialogManager.OpenDialog(Catalogue.LoadTemplate(UnlockNoticeDialog.Key), (DialogBase.OnDialogCloseEvent?)null);
+        Assert.NotNull(notice);
+        host.StepSeconds(1.5f);
+        Assert.Equal(1, DialogManager.OpeningDialogCount);
+        Assert.Null(Objects.FindFirst<TutorialMaskView>());
+        notice!.CloseView();
+        host.StepSeconds(1f);
+        Assert.NotNull(Objects.FindFirst<TutorialMaskView>());
+        Assert.Equal(0, DialogManager.OpeningDialogCount);
     }
 
     [Fact]
