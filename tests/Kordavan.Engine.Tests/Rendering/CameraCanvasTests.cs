@@ -193,6 +193,32 @@ public class CameraCanvasTests
         }, order);
     }
 
+    // The backend's scissor covers meshes and the depth clear alike, so a list's mask clips card models.
+    [Fact]
+    public void Models_under_a_rect_mask_draw_inside_its_clip_and_the_ones_outside_it_without()
+    {
+        using var ui = new UiHost();
+        var cam = PopupCamera();
+        var page = ui.NewCanvas("Page", order: 0);
+        page.RenderMode = RenderMode.Camera;
+        page.WorldCamera = cam;
+        var viewport = UiHost.Box(page.Transform, "Viewport", 0, 200, 540, 500);
+        viewport.Object.AddComponent<RectMask>();
+        var card = UiHost.Box(viewport.Transform, "Card", 100, 650, 200, 200);
+        new SceneObject("Tank", card.Transform).AddComponent<BoxRenderer>();
+        var badge = UiHost.Box(page.Transform, "Badge", 0, 0, 50, 50);
+        new SceneObject("Medal", badge.Transform).AddComponent<BoxRenderer>();
+        ui.Step();
+
+        var passes = ui.Renderer.Commands.Where(c => c.Kind is DrawKind.ClearDepth or DrawKind.Box).ToArray();
+        Assert.Equal(4, passes.Length);
+        var clip = Assert.IsType<Rect>(passes[0].Clip);
+        Assert.Equal(new Rect(0f, 960f - 700f, 540f, 500f), clip);
+        Assert.Equal(clip, passes[1].Clip);
+        Assert.Null(passes[2].Clip);
+        Assert.Null(passes[3].Clip);
+    }
+
     [Fact]
     public void World_canvases_draw_after_the_scene_and_before_screen_canvases()
     {
