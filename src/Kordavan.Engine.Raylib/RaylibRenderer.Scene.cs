@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kordavan.Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -66,6 +67,34 @@ public sealed unsafe partial class RaylibRenderer
             Corner(f.D);
         }
         Rlgl.End();
+    }
+
+    const uint DepthBufferBit = 0x100;
+
+    // rlgl clears depth only together with colour; the GL clear that raylib itself loaded does depth alone.
+    nint glClear = -1;
+
+    public void ClearDepth()
+    {
+        FlushMeshes();
+        Rlgl.DrawRenderBatchActive();
+        if (glClear == -1) glClear = FindClear();
+        if (glClear == 0) return;
+        Rlgl.EnableDepthMask();
+        ((delegate* unmanaged<uint, void>)glClear)(DepthBufferBit);
+    }
+
+    static nint FindClear()
+    {
+        // raylib keeps the loaded entry points in exported variables; the system GL library is the fallback.
+        if (NativeLibrary.TryLoad(RL.NativeLibName, typeof(RL).Assembly, null, out var raylib)
+            && NativeLibrary.TryGetExport(raylib, "glad_glClear", out var slot) && *(nint*)slot != 0)
+            return *(nint*)slot;
+        foreach (var name in new[] { "libGL.so.1", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
+            if (NativeLibrary.TryLoad(name, out var gl) && NativeLibrary.TryGetExport(gl, "glClear", out var clear))
+                return clear;
+        Log.Info("rendering: no GL clear entry point found; canvas models are depth-tested against what lies below them");
+        return 0;
     }
 
     public void EndCamera()

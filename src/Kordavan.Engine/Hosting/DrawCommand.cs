@@ -11,5 +11,5 @@ public readonly record struct DrawCommand(
     DrawKind Kind, Rect Rect, Color Color, string? Text, string? Sprite, int CanvasOrder, Rect? Clip, float Size, float Fill)
 {
     /// <summary>False when a clip hides the whole command.</summary>
-    public bool Visible => Clip is not { } c || (c.Width > 0f && c.Height > 0f && (Kind is DrawKind.Box or DrawKind.Mesh or DrawKind.Strip or DrawKind.Particles or DrawKind.Clear || c.Overlaps(Rect)));
+    public bool Visible => Clip is not { } c || (c.Width > 0f && c.Height > 0f && (Kind is DrawKind.Box or DrawKind.Mesh or DrawKind.Strip or DrawKind.Particles or DrawKind.Clear or DrawKind.ClearDepth || c.Overlaps(Rect)));
 }

@@ -15,4 +15,6 @@ public enum DrawKind
     Particles,
     /// <summary>A camera clearing its target to its clear colour.</summary>
     Clear,
+    /// <summary>A 3D pass starting from an empty depth buffer.</summary>
+    ClearDepth,
 }

@@ -44,6 +44,12 @@ public interface IRenderer
     void DrawBox(in Matrix4x4 world, Color color);
     void EndCamera();
 
+    /// <summary>
+    /// Inside a camera pass: forgets the depth of everything drawn on the current target so far (within
+    /// the clip in force), so that the 3D that follows covers it rather than hiding behind it.
+    /// </summary>
+    void ClearDepth();
+
     /// <summary>A mesh placed by <paramref name="world"/> (engine convention) in a material's look, <paramref name="overrides"/> taking precedence over its values.</summary>
     void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material, MaterialPropertyBlock? overrides);
 

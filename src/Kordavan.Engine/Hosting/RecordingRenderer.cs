@@ -63,6 +63,7 @@ public sealed class RecordingRenderer : IRenderer
     public void BeginCamera(in CameraView view) { }
     public void DrawBox(in Matrix4x4 world, Color color) => Add(DrawKind.Box, default, color, null, null, 0f, 1f);
     public void EndCamera() { }
+    public void ClearDepth() => Add(DrawKind.ClearDepth, default, Color.White, null, null, 0f, 1f);
 
     /// <summary>Recorded with the look's name as text, the mesh's as sprite, and the colour drawn ("_BaseColor", the block's first).</summary>
     public void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material, MaterialPropertyBlock? overrides)

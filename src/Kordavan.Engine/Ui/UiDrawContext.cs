@@ -12,10 +12,12 @@ internal sealed class UiDrawContext
 
     public IRenderer Renderer = null!;
     public Camera? Camera;
+    public RenderMode Mode;
 
     public void Begin(IRenderer renderer, Canvas canvas)
     {
         Renderer = renderer;
+        Mode = canvas.EffectiveMode;
         Camera = canvas.DrawingCamera;
     }
 

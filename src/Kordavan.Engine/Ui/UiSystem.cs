@@ -147,13 +147,17 @@ internal static class UiSystem
     }
 
     // Models in a camera-mode canvas: consecutive ones share one camera pass, so they are depth-tested
-    // among themselves, and the pass ends before the next graphic so that it draws over them.
+    // among themselves, and the pass ends before the next graphic so that it draws over them. Each pass
+    // starts from an empty depth buffer: graphics write no depth, so without it the models of a canvas
+    // below (or of an earlier card of the same list) would still hide these ones, wherever they sit in
+    // depth. A world-space canvas's models stay depth-tested against the world they stand in.
     static bool modelPass;
 
     static void BeginModels(IRenderer r)
     {
         if (modelPass) return;
         r.BeginCamera(ctx.Camera!.View);
+        if (ctx.Mode != RenderMode.World) r.ClearDepth();
         modelPass = true;
     }
 

@@ -20,22 +20,10 @@ public sealed class ChestStripDriver : Component
 
     protected override void OnFirstFrame()
     {
-        if (Storage.Save.FileExists)
-        {
-            Log.Error("ChestStrip: the data folder already holds a save ({0}); it is left untouched", Storage.Save.FullPath);
-            if (note.Exists()) note.Value = "数据目录里已有存档，宝箱栏检查只在新的数据目录里运行（--data-dir 指向一个空目录）";
-            return;
-        }
-        SaveFile.CacheFile();
+        if (!FreshSaveCheck.Begin(ChestStripScene.Name, ChestStripScene.Title, note)) return;
         Seed();
         GameConfig.Current.enableVideoAD = true;
-        string which = state;
-        AssetManager.LoadScene(GameManager.MainMenu, _ =>
-        {
-            var opener = new SceneObject("ChestStripOpener").AddComponent<ShopScreensPageOpener>();
-            opener.page = PanelManager.BattlePage;
-            opener.state = which;
-        });
+        ShopScreensPageOpener.LoadHome("ChestStripOpener", PanelManager.BattlePage, state);
     }
 
     /// <summary>Slot 0 not begun, 1 counting down, 2 ready, 3 empty.</summary>

@@ -24,10 +24,7 @@ public static class ChestStripScene
 
     static void Build(string state)
     {
-        RenderSettings.ClearColor = HomeUi.Page;
-        var canvas = UiFactory.CreateCanvas("ChestStripCanvas");
-        var note = HomeUi.Label(canvas.Transform, "Note", "", 40, HomeUi.Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 300));
-        note.Wrap = true;
+        var note = FreshSaveCheck.NotePage(Name);
         var driver = new SceneObject(Name).AddComponent<ChestStripDriver>();
         driver.note = note;
         driver.state = state;

@@ -10,7 +10,7 @@ using Kordavan.Game.Progression;
 namespace Kordavan.Game.Devtools;
 
 /// <summary>Seeds the fresh save of the chip check, fills the two tanks' slots and opens the chosen screen.</summary>
-public sealed class ChipScreensDriver : Component
+public sealed class ChipScreensDriver : FreshSaveCheckDriver
 {
     /// <summary>Level 10: slots 1-3 open, the fourth closed; tank B, level 1, has only its first slot.</summary>
     public const string TankA = "tank4";
@@ -19,11 +19,9 @@ public sealed class ChipScreensDriver : Component
     public const int PlayerLevel = 6;
     public const long Coins = 6000;
 
-    public Text? note;
     public string screen = "";
     public List<TankExplainChipItem> slotsA = new();
     public List<TankExplainChipItem> slotsB = new();
-    [RuntimeState] bool _seeded;
     [RuntimeState] CallBack<string>? _refill;
 
     protected override void OnEnable()
@@ -37,27 +35,24 @@ public sealed class ChipScreensDriver : Component
         if (_refill != null) EventManager.RemoveListener(GameUIEvent.ChangeChip, _refill);
     }
 
-    protected override void OnFirstFrame()
+    protected override string CheckName => ChipScreensScene.Name;
+    protected override string CheckTitle => ChipScreensScene.Title;
+
+    protected override void OnRefused()
     {
-        if (Storage.Save.FileExists)
-        {
-            const string refusal = "数据目录里已有存档，芯片界面检查只在新的数据目录里运行（--data-dir 指向一个空目录）";
-            Log.Error("ChipScreens: the data folder already holds a save ({0}); it is left untouched", Storage.Save.FullPath);
-            if (note.Exists()) note.Value = refusal;
-            foreach (var slot in slotsA) slot.Object.SetActive(false);
-            foreach (var slot in slotsB) slot.Object.SetActive(false);
-            return;
-        }
-        SaveFile.CacheFile();
-        Seed();
-        _seeded = true;
+        foreach (var slot in slotsA) slot.Object.SetActive(false);
+        foreach (var slot in slotsB) slot.Object.SetActive(false);
+    }
+
+    protected override void OnSeeded()
+    {
         Refill();
-        if (note.Exists()) note.Value = "金币 6000；可升级：合金装甲；可解锁：冷却模块；点击芯片槽更换芯片";
+        if (note.Exists()) note!.Value = "金币 6000；可升级：合金装甲；可解锁：冷却模块；点击芯片槽更换芯片";
         if (screen != "") Open(screen);
     }
 
     /// <summary>Chips that can and cannot be unlocked or upgraded, and chips on both tanks.</summary>
-    public static void Seed()
+    protected override void Seed()
     {
         GamePlayerData.SetLevel(PlayerLevel);
         ResourceLocalityData.Set(new AwardType(0), Coins);
@@ -91,7 +86,7 @@ public sealed class ChipScreensDriver : Component
 
     public void Open(string which)
     {
-        if (!_seeded) return;
+        if (!Seeded) return;
         var popup = new DialogManager.Option { showPopupAnim = true, hideBlackMask = false };
         switch (which)
         {

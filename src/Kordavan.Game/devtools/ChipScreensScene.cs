@@ -37,10 +37,7 @@ public static class ChipScreensScene
 
     static void Build(string screen)
     {
-        RenderSettings.ClearColor = HomeUi.Page;
-        if (Framework.AssetManager.Load(HomeDialogTemplates.PopupCameraRig) is { } rig) Objects.Instantiate(rig);
-        var canvas = UiFactory.CreateCanvas("ChipScreensCanvas");
-        HomeUi.Label(canvas.Transform, "Title", Title, 60, HomeUi.Gold, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1000, 90));
+        var canvas = FreshSaveCheck.Page(Name, Title);
         var note = HomeUi.Label(canvas.Transform, "Note", "", 34, HomeUi.Ink, new Vector2(0.5f, 0f), new Vector2(0, 420), new Vector2(1000, 200));
         note.Wrap = true;
 
@@ -49,21 +46,7 @@ public static class ChipScreensScene
         driver.screen = screen;
         driver.slotsA = Slots(canvas.Transform, "SlotsA", ChipScreensDriver.TankA, -260);
         driver.slotsB = Slots(canvas.Transform, "SlotsB", ChipScreensDriver.TankB, -680);
-
-        var row = HomeUi.Rect(canvas.Transform, "ScreenButtons", new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(1040, 200));
-        var grid = row.Object.AddComponent<GridLayout>();
-        grid.CellSize = new Vector2(196, 90);
-        grid.Spacing = new Vector2(12, 12);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 5;
-        grid.ChildAlignment = TextAnchor.MiddleCenter;
-        foreach (var (s, label) in Screens)
-        {
-            var button = UiFactory.CreateButton(row, "Open_" + s, label, HomeUi.Band, new Vector2(196, 90));
-            if (button.Transform.Find("Text")?.Object.GetComponent<Text>() is { } text) text.FontSize = 32;
-            var which = s;
-            button.OnClick.AddListener(() => driver.Open(which));
-        }
+        FreshSaveCheck.Buttons(canvas.Transform, "ScreenButtons", 200, 200, Screens, driver.Open);
     }
 
     static List<TankExplainChipItem> Slots(Transform parent, string name, string tankId, float y)

@@ -10,31 +10,19 @@ using Kordavan.Game.Home;
 namespace Kordavan.Game.Devtools;
 
 /// <summary>Seeds the fresh save of the daily check and opens the chosen dialog.</summary>
-public sealed class DailyCheckDriver : Component
+public sealed class DailyCheckDriver : FreshSaveCheckDriver
 {
     public const int SeedLevel = 3;
 
-    public Text? note;
     public string dialog = "sign";
-    [RuntimeState] bool _seeded;
 
-    protected override void OnFirstFrame()
-    {
-        if (Storage.Save.FileExists)
-        {
-            const string refusal = "数据目录里已有存档，每日功能检查只在新的数据目录里运行（--data-dir 指向一个空目录）";
-            Log.Error("DailyCheck: the data folder already holds a save ({0}); it is left untouched", Storage.Save.FullPath);
-            if (note.Exists()) note!.Value = refusal;
-            return;
-        }
-        SaveFile.CacheFile();
-        Seed();
-        _seeded = true;
-        Open(dialog);
-    }
+    protected override string CheckName => DailyCheckScene.Name;
+    protected override string CheckTitle => DailyCheckScene.Title;
+
+    protected override void OnSeeded() => Open(dialog);
 
     // A player of level 3 on the fourth sign-in day, two videos and some coins into today's tasks.
-    static void Seed()
+    protected override void Seed()
     {
         GameConfig.Current.enableVideoAD = true;
         GamePlayerData.SetLevel(SeedLevel);
@@ -51,7 +39,7 @@ public sealed class DailyCheckDriver : Component
 
     public void Open(string which)
     {
-        if (!_seeded) return;
+        if (!Seeded) return;
         switch (which)
         {
             case "sign":

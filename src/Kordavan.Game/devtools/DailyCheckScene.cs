@@ -28,29 +28,11 @@ public static class DailyCheckScene
 
     static void Build(Scene scene)
     {
-        RenderSettings.ClearColor = HomeUi.Page;
-        if (Framework.AssetManager.Load(HomeDialogTemplates.PopupCameraRig) is { } rig) Objects.Instantiate(rig);
-        var canvas = UiFactory.CreateCanvas("DailyCheckCanvas");
-        HomeUi.Label(canvas.Transform, "Title", Title, 60, HomeUi.Gold, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1000, 90));
-        var note = HomeUi.Label(canvas.Transform, "Note", "", 36, HomeUi.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(1000, 300));
-        note.Wrap = true;
-        var row = HomeUi.Rect(canvas.Transform, "DialogButtons", new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(1040, 340));
-        var grid = row.Object.AddComponent<GridLayout>();
-        grid.CellSize = new Vector2(196, 90);
-        grid.Spacing = new Vector2(12, 12);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 5;
-        grid.ChildAlignment = TextAnchor.MiddleCenter;
-
+        var canvas = FreshSaveCheck.Page(Name, Title);
+        var note = FreshSaveCheck.Note(canvas.Transform);
         var driver = new SceneObject(Name).AddComponent<DailyCheckDriver>();
         driver.note = note;
         driver.dialog = Storage.Settings.GetString(DialogKey, "sign");
-        foreach (var (dialog, label) in Dialogs)
-        {
-            var button = UiFactory.CreateButton(row, "Open_" + dialog, label, HomeUi.Band, new Vector2(196, 90));
-            if (button.Transform.Find("Text")?.Object.GetComponent<Text>() is { } text) text.FontSize = 32;
-            var d = dialog;
-            button.OnClick.AddListener(() => driver.Open(d));
-        }
+        FreshSaveCheck.Buttons(canvas.Transform, "DialogButtons", 200, 340, Dialogs, driver.Open);
     }
 }

@@ -9,31 +9,19 @@ using Kordavan.Game.Home;
 namespace Kordavan.Game.Devtools;
 
 /// <summary>Seeds the fresh save of the economy check and opens the chosen dialog.</summary>
-public sealed class EconomyCheckDriver : Component
+public sealed class EconomyCheckDriver : FreshSaveCheckDriver
 {
     public const int SeedLevel = 3;
     public const string FragmentTank = "tank2";
 
-    public Text? note;
     public string state = "win";
-    [RuntimeState] bool _seeded;
 
-    protected override void OnFirstFrame()
-    {
-        if (Storage.Save.FileExists)
-        {
-            const string refusal = "数据目录里已有存档，经济对话框检查只在新的数据目录里运行（--data-dir 指向一个空目录）";
-            Log.Error("EconomyCheck: the data folder already holds a save ({0}); it is left untouched", Storage.Save.FullPath);
-            if (note.Exists()) note.Value = refusal;
-            return;
-        }
-        SaveFile.CacheFile();
-        Seed();
-        _seeded = true;
-        Open(state);
-    }
+    protected override string CheckName => EconomyCheckScene.Name;
+    protected override string CheckTitle => EconomyCheckScene.Title;
 
-    static void Seed()
+    protected override void OnSeeded() => Open(state);
+
+    protected override void Seed()
     {
         GameConfig.Current.enableVideoAD = true;
         GamePlayerData.SetLevel(SeedLevel);
@@ -45,7 +33,7 @@ public sealed class EconomyCheckDriver : Component
 
     public void Open(string which)
     {
-        if (!_seeded) return;
+        if (!Seeded) return;
         var popup = new DialogManager.Option { showPopupAnim = true, hideBlackMask = false };
         switch (which)
         {

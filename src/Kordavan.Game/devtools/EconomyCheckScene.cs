@@ -30,31 +30,11 @@ public static class EconomyCheckScene
 
     static void Build(Scene scene)
     {
-        RenderSettings.ClearColor = HomeUi.Page;
-        if (AssetManagerTemplate(HomeDialogTemplates.PopupCameraRig) is { } rig) Objects.Instantiate(rig);
-        var canvas = UiFactory.CreateCanvas("EconomyCheckCanvas");
-        HomeUi.Label(canvas.Transform, "Title", Title, 60, HomeUi.Gold, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1000, 90));
-        var note = HomeUi.Label(canvas.Transform, "Note", "", 36, HomeUi.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(1000, 300));
-        note.Wrap = true;
-        var row = HomeUi.Rect(canvas.Transform, "StateButtons", new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(1040, 340));
-        var grid = row.Object.AddComponent<GridLayout>();
-        grid.CellSize = new Vector2(196, 90);
-        grid.Spacing = new Vector2(12, 12);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 5;
-        grid.ChildAlignment = TextAnchor.MiddleCenter;
-
+        var canvas = FreshSaveCheck.Page(Name, Title);
+        var note = FreshSaveCheck.Note(canvas.Transform);
         var driver = new SceneObject(Name).AddComponent<EconomyCheckDriver>();
         driver.note = note;
         driver.state = Storage.Settings.GetString(StateKey, "win");
-        foreach (var (state, label) in States)
-        {
-            var button = UiFactory.CreateButton(row, "Open_" + state, label, HomeUi.Band, new Vector2(196, 90));
-            if (button.Transform.Find("Text")?.Object.GetComponent<Text>() is { } text) text.FontSize = 32;
-            var s = state;
-            button.OnClick.AddListener(() => driver.Open(s));
-        }
+        FreshSaveCheck.Buttons(canvas.Transform, "StateButtons", 200, 340, States, driver.Open);
     }
-
-    static SceneObject? AssetManagerTemplate(string key) => Framework.AssetManager.Load(key);
 }

@@ -9,31 +9,19 @@ using Kordavan.Game.Progression;
 namespace Kordavan.Game.Devtools;
 
 /// <summary>Seeds the fresh save of the into-battle check and opens the chosen screen.</summary>
-public sealed class IntoBattleCheckDriver : Component
+public sealed class IntoBattleCheckDriver : FreshSaveCheckDriver
 {
     public const int SeedLevel = 4;
 
-    public Text? note;
     public string screen = "get_chest_full";
     public Transform? slotRoot;
-    [RuntimeState] bool _seeded;
 
-    protected override void OnFirstFrame()
-    {
-        if (Storage.Save.FileExists)
-        {
-            const string refusal = "数据目录里已有存档，进出战斗检查只在新的数据目录里运行（--data-dir 指向一个空目录）";
-            Log.Error("IntoBattleCheck: the data folder already holds a save ({0}); it is left untouched", Storage.Save.FullPath);
-            if (note.Exists()) note.Value = refusal;
-            return;
-        }
-        SaveFile.CacheFile();
-        Seed();
-        _seeded = true;
-        Open(screen);
-    }
+    protected override string CheckName => IntoBattleCheckScene.Name;
+    protected override string CheckTitle => IntoBattleCheckScene.Title;
 
-    static void Seed()
+    protected override void OnSeeded() => Open(screen);
+
+    protected override void Seed()
     {
         GameConfig.Current.enableVideoAD = true;
         GamePlayerData.SetLevel(SeedLevel);
@@ -62,7 +50,7 @@ public sealed class IntoBattleCheckDriver : Component
 
     public void Open(string which)
     {
-        if (!_seeded) return;
+        if (!Seeded) return;
         var popup = new DialogManager.Option();
         switch (which)
         {

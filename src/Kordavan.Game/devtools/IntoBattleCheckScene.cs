@@ -31,32 +31,14 @@ public static class IntoBattleCheckScene
 
     static void Build(Scene scene)
     {
-        RenderSettings.ClearColor = HomeUi.Page;
-        if (Framework.AssetManager.Load(HomeDialogTemplates.PopupCameraRig) is { } rig) Objects.Instantiate(rig);
-        var canvas = UiFactory.CreateCanvas("IntoBattleCheckCanvas");
-        HomeUi.Label(canvas.Transform, "Title", Title, 60, HomeUi.Gold, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1000, 90));
-        var note = HomeUi.Label(canvas.Transform, "Note", "", 36, HomeUi.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(1000, 300));
-        note.Wrap = true;
-        var row = HomeUi.Rect(canvas.Transform, "ScreenButtons", new Vector2(0.5f, 0f), new Vector2(0, 240), new Vector2(1040, 420));
-        var grid = row.Object.AddComponent<GridLayout>();
-        grid.CellSize = new Vector2(196, 90);
-        grid.Spacing = new Vector2(12, 12);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 5;
-        grid.ChildAlignment = TextAnchor.MiddleCenter;
-
+        var canvas = FreshSaveCheck.Page(Name, Title);
+        var note = FreshSaveCheck.Note(canvas.Transform);
         var driver = new SceneObject(Name).AddComponent<IntoBattleCheckDriver>();
         driver.note = note;
         driver.screen = Storage.Settings.GetString(ScreenKey, "get_chest_full");
+        FreshSaveCheck.Buttons(canvas.Transform, "ScreenButtons", 240, 420, Screens, driver.Open);
         // A hidden chest slot: the held-chest dialog is opened from one.
         var slots = HomeUi.Rect(canvas.Transform, "Slots", new Vector2(0.5f, 0.5f), new Vector2(0, -3000), new Vector2(10, 10));
         driver.slotRoot = slots;
-        foreach (var (screen, label) in Screens)
-        {
-            var button = UiFactory.CreateButton(row, "Open_" + screen, label, HomeUi.Band, new Vector2(196, 90));
-            if (button.Transform.Find("Text")?.Object.GetComponent<Text>() is { } text) text.FontSize = 32;
-            var s = screen;
-            button.OnClick.AddListener(() => driver.Open(s));
-        }
     }
 }

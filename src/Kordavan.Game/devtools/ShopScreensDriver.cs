@@ -21,23 +21,12 @@ public sealed class ShopScreensDriver : Component
 
     protected override void OnFirstFrame()
     {
-        if (Storage.Save.FileExists)
-        {
-            Log.Error("ShopPage: the data folder already holds a save ({0}); it is left untouched", Storage.Save.FullPath);
-            if (note.Exists()) note.Value = "数据目录里已有存档，商店检查只在新的数据目录里运行（--data-dir 指向一个空目录）";
-            return;
-        }
-        SaveFile.CacheFile();
+        if (!FreshSaveCheck.Begin(ShopScreensScene.Name, ShopScreensScene.Title, note)) return;
         Seed();
         // The ten-draw pays with nine keys.
         if (state == "Draw10") ResourceLocalityData.Set(new AwardType(5), 12);
         GameConfig.Current.enableVideoAD = true;
-        string which = state;
-        AssetManager.LoadScene(GameManager.MainMenu, _ =>
-        {
-            var opener = new SceneObject("ShopPageOpener").AddComponent<ShopScreensPageOpener>();
-            opener.state = which;
-        });
+        ShopScreensPageOpener.LoadHome("ShopPageOpener", 0, state);
     }
 
     public static void Seed()

@@ -16,6 +16,15 @@ public sealed class ShopScreensPageOpener : Component
     public string state = "";
     public int page;
 
+    /// <summary>Loads the home scene with an opener of the page and state, named <paramref name="name"/>.</summary>
+    public static void LoadHome(string name, int page, string state) =>
+        AssetManager.LoadScene(Battle.GameManager.MainMenu, _ =>
+        {
+            var opener = new SceneObject(name).AddComponent<ShopScreensPageOpener>();
+            opener.page = page;
+            opener.state = state;
+        });
+
     protected override void OnFirstFrame() => StartRoutine(Run());
 
     IEnumerator Run()

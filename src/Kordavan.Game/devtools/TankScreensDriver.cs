@@ -52,9 +52,7 @@ public sealed class TankScreensDriver : Component
     {
         if (!seeded)
         {
-            const string refusal = "数据目录里已有存档，坦克界面检查只在新的数据目录里运行（--data-dir 指向一个空目录）";
-            Log.Error("TankScreens: the data folder already holds a save ({0}); it is left untouched", Storage.Save.FullPath);
-            if (note.Exists()) note.Value = refusal;
+            FreshSaveCheck.Refuse(TankScreensScene.Name, TankScreensScene.Title, note);
             return;
         }
         if (screen != null) Open(screen);

@@ -37,43 +37,21 @@ public static class TankScreensScene
 
     static void Build(Scene scene, string? screen)
     {
-        bool fresh = !Storage.Save.FileExists;
-        if (fresh)
-        {
-            SaveFile.CacheFile();
-            TankScreensDriver.Seed();
-        }
+        bool fresh = FreshSaveCheck.Claim();
+        if (fresh) TankScreensDriver.Seed();
         if (fresh && screen == "Page")
         {
             HomeScene.Build(scene);
             new SceneObject(Name).AddComponent<TankScreensDriver>().screen = screen;
             return;
         }
-        RenderSettings.ClearColor = HomeUi.Page;
-        if (AssetManager.Load(HomeDialogTemplates.PopupCameraRig) is { } rig) Objects.Instantiate(rig);
-        var canvas = UiFactory.CreateCanvas("TankScreensCanvas");
-        HomeUi.Label(canvas.Transform, "Title", Title, 60, HomeUi.Gold, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1000, 90));
-        var note = HomeUi.Label(canvas.Transform, "Note", "", 36, HomeUi.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(1000, 300));
-        note.Wrap = true;
+        var canvas = FreshSaveCheck.Page(Name, Title);
+        var note = FreshSaveCheck.Note(canvas.Transform);
         var driver = new SceneObject(Name).AddComponent<TankScreensDriver>();
         driver.note = note;
         driver.screen = screen;
         driver.seeded = fresh;
         if (!fresh) return;
-        var row = HomeUi.Rect(canvas.Transform, "ScreenButtons", new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(1040, 220));
-        var grid = row.Object.AddComponent<GridLayout>();
-        grid.CellSize = new Vector2(240, 90);
-        grid.Spacing = new Vector2(12, 12);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 4;
-        grid.ChildAlignment = TextAnchor.MiddleCenter;
-        foreach (var (s, label) in Screens)
-        {
-            if (s == "Page") continue;
-            var button = UiFactory.CreateButton(row, "Open_" + s, label, HomeUi.Band, new Vector2(240, 90));
-            if (button.Transform.Find("Text")?.Object.GetComponent<Text>() is { } text) text.FontSize = 34;
-            var which = s;
-            button.OnClick.AddListener(() => driver.Open(which));
-        }
+        FreshSaveCheck.Buttons(canvas.Transform, "ScreenButtons", 200, 220, Screens, driver.Open, cellWidth: 240, columns: 4, fontSize: 34, skip: "Page");
     }
 }

@@ -61,7 +61,7 @@ public class CameraCanvasTests
         UiHost.Box(canvas.Transform, "Cover", 0, 0, 50, 50);
         ui.Step();
         var kinds = ui.Renderer.Commands.Where(c => c.CanvasOrder == 3).Select(c => c.Kind).ToArray();
-        Assert.Equal(new[] { DrawKind.Sprite, DrawKind.Box, DrawKind.Sprite }, kinds);
+        Assert.Equal(new[] { DrawKind.Sprite, DrawKind.ClearDepth, DrawKind.Box, DrawKind.Sprite }, kinds);
         var sprite = ui.Renderer.Commands.First(c => c.Kind == DrawKind.Sprite);
         Assert.Equal(100f, sprite.Rect.X, 3);
         Assert.Equal(960f - 300f, sprite.Rect.Y, 3);
@@ -93,7 +93,7 @@ public class CameraCanvasTests
         Assert.DoesNotContain(ui.Renderer.Commands, c => c.Kind == DrawKind.Box);
     }
 
-    // The UI walk's passes as letters: S a sprite, [ and ] a camera pass, M a mesh, B a box.
+    // The UI walk's passes as letters: S a sprite, [ and ] a camera pass, D its depth clear, M a mesh, B a box.
     sealed class PassLog : IRenderer
     {
         public readonly System.Text.StringBuilder Log = new();
@@ -110,6 +110,7 @@ public class CameraCanvasTests
         public void BeginCamera(in CameraView view) => Log.Append('[');
         public void DrawBox(in Matrix4x4 world, Color color) => Log.Append('B');
         public void EndCamera() => Log.Append(']');
+        public void ClearDepth() => Log.Append('D');
         public void DrawMesh(Mesh mesh, in Matrix4x4 world, Material material, MaterialPropertyBlock? overrides) => Log.Append('M');
         public void DrawStrip(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Color> colors) { }
         public void DrawQuads(ReadOnlySpan<Vector3> corners, ReadOnlySpan<Color> colors, bool round = false) { }
@@ -120,7 +121,7 @@ public class CameraCanvasTests
     }
 
     [Theory]
-    [InlineData(RenderMode.Camera, "S[MMMB]S[M]")]
+    [InlineData(RenderMode.Camera, "S[DMMMB]S[DM]")]
     [InlineData(RenderMode.Overlay, "SS")]
     public void Models_in_a_camera_canvas_draw_every_slot_in_hierarchy_order_and_overlays_draw_none(RenderMode mode, string passes)
     {
@@ -144,7 +145,7 @@ public class CameraCanvasTests
 
         var recorded = ui.Renderer.Commands.Where(c => c.CanvasOrder == 3).Select(c => c.Kind == DrawKind.Mesh ? "mesh " + c.Sprite : c.Kind.ToString()).ToArray();
         var expected = mode == RenderMode.Camera
-            ? new[] { "Sprite", "mesh Box", "mesh Cylinder", "mesh Cylinder", "Box", "Sprite", "mesh Cone" }
+            ? new[] { "Sprite", "ClearDepth", "mesh Box", "mesh Cylinder", "mesh Cylinder", "Box", "Sprite", "ClearDepth", "mesh Cone" }
             : new[] { "Sprite", "Sprite" };
         Assert.Equal(expected, recorded);
         // Neither the scene cameras nor an overlay draw the canvas's models.
@@ -153,6 +154,69 @@ public class CameraCanvasTests
         var log = new PassLog();
         UiSystem.Draw(log);
         Assert.Equal(passes, log.Log.ToString());
+    }
+
+    // A page's model sits nearer the shared camera than a dialog's (the page's canvas is closer), so
+    // only a fresh depth buffer per pass lets the dialog's model and mask cover it.
+    [Fact]
+    public void Every_model_pass_of_a_screen_canvas_starts_from_clear_depth_in_canvas_order()
+    {
+        using var ui = new UiHost();
+        var cam = PopupCamera();
+        var page = ui.NewCanvas("Page", order: 0);
+        page.RenderMode = RenderMode.Camera;
+        page.WorldCamera = cam;
+        page.PlaneDistance = 500f;
+        var card = UiHost.Box(page.Transform, "Card", 100, 100, 200, 200);
+        new SceneObject("Tank", card.Transform).AddComponent<BoxRenderer>();
+        var next = UiHost.Box(page.Transform, "NextCard", 150, 150, 200, 200);
+        new SceneObject("Tank", next.Transform).AddComponent<BoxRenderer>();
+        var dialog = ui.NewCanvas("Dialog", order: 100);
+        dialog.RenderMode = RenderMode.Camera;
+        dialog.WorldCamera = cam;
+        dialog.PlaneDistance = 1000f;
+        var mask = UiHost.Box(dialog.Transform, "Mask", 0, 0, 540, 960);
+        new SceneObject("Chest", mask.Transform).AddComponent<BoxRenderer>();
+        var world = new SceneObject("Overhead", null, rect: true).AddComponent<Canvas>();
+        world.RenderMode = RenderMode.World;
+        world.SortingOrder = 7;
+        new SceneObject("Main") { Tag = Camera.MainTag }.AddComponent<Camera>().Transform.Position = new Vector3(0, 0, -10);
+        new SceneObject("Marker", world.Transform).AddComponent<BoxRenderer>();
+        ui.Step();
+
+        var order = ui.Renderer.Commands.Select(c => c.CanvasOrder + " " + c.Kind).ToArray();
+        Assert.Equal(new[]
+        {
+            "7 Box", // the world canvas: its model stays depth-tested against the world
+            "0 Sprite", "0 ClearDepth", "0 Box", "0 Sprite", "0 ClearDepth", "0 Box",
+            "100 Sprite", "100 ClearDepth", "100 Box",
+        }, order);
+    }
+
+    // The backend's scissor covers meshes and the depth clear alike, so a list's mask clips card models.
+    [Fact]
+    public void Models_under_a_rect_mask_draw_inside_its_clip_and_the_ones_outside_it_without()
+    {
+        using var ui = new UiHost();
+        var cam = PopupCamera();
+        var page = ui.NewCanvas("Page", order: 0);
+        page.RenderMode = RenderMode.Camera;
+        page.WorldCamera = cam;
+        var viewport = UiHost.Box(page.Transform, "Viewport", 0, 200, 540, 500);
+        viewport.Object.AddComponent<RectMask>();
+        var card = UiHost.Box(viewport.Transform, "Card", 100, 650, 200, 200);
+        new SceneObject("Tank", card.Transform).AddComponent<BoxRenderer>();
+        var badge = UiHost.Box(page.Transform, "Badge", 0, 0, 50, 50);
+        new SceneObject("Medal", badge.Transform).AddComponent<BoxRenderer>();
+        ui.Step();
+
+        var passes = ui.Renderer.Commands.Where(c => c.Kind is DrawKind.ClearDepth or DrawKind.Box).ToArray();
+        Assert.Equal(4, passes.Length);
+        var clip = Assert.IsType<Rect>(passes[0].Clip);
+        Assert.Equal(new Rect(0f, 960f - 700f, 540f, 500f), clip);
+        Assert.Equal(clip, passes[1].Clip);
+        Assert.Null(passes[2].Clip);
+        Assert.Null(passes[3].Clip);
     }
 
     [Fact]

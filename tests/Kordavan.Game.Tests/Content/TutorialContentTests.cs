@@ -1,5 +1,4 @@
 using Kordavan.Engine;
-using Kordavan.Engine.Hosting;
 using Kordavan.Game.Battle;
 using Kordavan.Game.Content;
 using Kordavan.Game.Home;
@@ -9,7 +8,7 @@ namespace Kordavan.Game.Tests.Content;
 
 /// <summary>The shipped tutorial steps against the screens that ask and the controls their builders make.</summary>
 [Collection(StaticState.Name)]
-public sealed class TutorialContentTests : IDisposable
+public sealed class TutorialContentTests : HomeHostTests
 {
     // The screens that ask the tutorial, by their own component type's name.
     static readonly string[] Views =
@@ -29,10 +28,6 @@ public sealed class TutorialContentTests : IDisposable
         // Its challenge buttons sit on the cards it fills itself.
         ["ChallengeModeView"] = "ChallengeCardItem",
     };
-
-    readonly HeadlessHost host = HomeFixture.Host();
-
-    public void Dispose() => host.Dispose();
 
     static List<TutorialItem> Steps() => TutorialConfig.Load()!.items;
 

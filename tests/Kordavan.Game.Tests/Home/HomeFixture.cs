@@ -5,12 +5,12 @@ using Kordavan.Game.Data;
 
 namespace Kordavan.Game.Tests.Home;
 
-/// <summary>A host with the game's content, a memory save store that counts what reached the disk, and a cached save.</summary>
+/// <summary>A host with the game's content, a cached save and (unless asked for the real files) a memory save store that counts what reached the disk.</summary>
 static class HomeFixture
 {
-    public static HeadlessHost Host()
+    public static HeadlessHost Host(bool memoryStores = true)
     {
-        var host = new HeadlessHost(utcNow: new DateTime(2026, 3, 2, 4, 0, 0, DateTimeKind.Utc), zone: FakeClock.FixedZone(8), memoryStores: true);
+        var host = new HeadlessHost(utcNow: new DateTime(2026, 3, 2, 4, 0, 0, DateTimeKind.Utc), zone: FakeClock.FixedZone(8), memoryStores: memoryStores);
         GameContent.Register();
         SaveFile.CacheFile();
         return host;

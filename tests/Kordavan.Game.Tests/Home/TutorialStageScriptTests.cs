@@ -1,7 +1,6 @@
 using Kordavan.Engine;
 using Kordavan.Engine.Animation;
 using Kordavan.Engine.Feedback;
-using Kordavan.Engine.Hosting;
 using Kordavan.Game.Battle;
 using Kordavan.Game.Growth;
 using Kordavan.Game.Home;
@@ -12,12 +11,8 @@ namespace Kordavan.Game.Tests.Home;
 
 /// <summary>The tutorial stage's script: groups that follow one another, card-draw feedback, and the ULT panel.</summary>
 [Collection(StaticState.Name)]
-public sealed class TutorialStageScriptTests : IDisposable
+public sealed class TutorialStageScriptTests : HomeHostTests
 {
-    readonly HeadlessHost host = HomeFixture.Host();
-
-    public void Dispose() => host.Dispose();
-
     static RecordedSpawner Spawner(Transform level, string name) =>
         SpawnerFixture.Spawner<RecordedSpawner>(SpawnerFixture.Template(), s => SpawnerFixture.SetWaves(s, SpawnerFixture.Sub(2)), name: name, parent: level);
 

@@ -16,13 +16,7 @@ static class IntoBattleFixture
     public static readonly AwardType Ticket = new(3);
     public static readonly AwardType Stamina = new(6);
 
-    public static HeadlessHost Host(bool memoryStores = true)
-    {
-        var host = new HeadlessHost(utcNow: new DateTime(2026, 3, 2, 4, 0, 0, DateTimeKind.Utc), zone: FakeClock.FixedZone(8), memoryStores: memoryStores);
-        GameContent.Register();
-        SaveFile.CacheFile();
-        return host;
-    }
+    public static HeadlessHost Host(bool memoryStores = true) => Home.HomeFixture.Host(memoryStores);
 
     public static T Open<T>(string key, object? data = null, DialogBase.OnDialogCloseEvent? closed = null) where T : DialogBase =>
         (T)DialogManager.OpenDialogWithData(AssetManager.Load(key), data, closed, null)!;

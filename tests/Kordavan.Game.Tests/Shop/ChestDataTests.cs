@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kordavan.Engine;
-using Kordavan.Engine.Hosting;
 using Kordavan.Game.Data;
 using Kordavan.Game.Progression;
 using Kordavan.Game.Tests.Home;
@@ -8,12 +7,8 @@ using Kordavan.Game.Tests.Home;
 namespace Kordavan.Game.Tests.Shop;
 
 [Collection(StaticState.Name)]
-public sealed class ChestDataTests : IDisposable
+public sealed class ChestDataTests : HomeHostTests
 {
-    readonly HeadlessHost host = HomeFixture.Host();
-
-    public void Dispose() => host.Dispose();
-
     /// <summary>Scripted uniform draws: <c>Value</c> and <c>Next01</c> from one queue; integers take the low end.</summary>
     sealed class Draws(params float[] values) : IRandomSource
     {

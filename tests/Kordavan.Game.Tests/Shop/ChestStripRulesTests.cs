@@ -1,5 +1,4 @@
 using Kordavan.Engine;
-using Kordavan.Engine.Hosting;
 using Kordavan.Game.Data;
 using Kordavan.Game.Framework;
 using Kordavan.Game.Home;
@@ -9,12 +8,8 @@ using Kordavan.Game.Tests.Home;
 namespace Kordavan.Game.Tests.Shop;
 
 [Collection(StaticState.Name)]
-public sealed class ChestStripRulesTests : IDisposable
+public sealed class ChestStripRulesTests : HomeHostTests
 {
-    readonly HeadlessHost host = HomeFixture.Host();
-
-    public void Dispose() => host.Dispose();
-
     [Theory]
     [InlineData(10, "10秒")]
     [InlineData(59, "59秒")]

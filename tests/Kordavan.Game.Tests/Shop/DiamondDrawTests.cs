@@ -1,5 +1,4 @@
 using Kordavan.Engine;
-using Kordavan.Engine.Hosting;
 using Kordavan.Game.Data;
 using Kordavan.Game.Framework;
 using Kordavan.Game.Home;
@@ -10,12 +9,9 @@ using static Kordavan.Game.Tests.Shop.ShopFixture;
 namespace Kordavan.Game.Tests.Shop;
 
 [Collection(StaticState.Name)]
-public sealed class DiamondDrawTests : IDisposable
+public sealed class DiamondDrawTests : HomeHostTests
 {
-    readonly HeadlessHost host = HomeFixture.Host();
     readonly DiamondDrawConfig config = new();
-
-    public void Dispose() => host.Dispose();
 
     static HomeShopDiamondDraw NewDraw() => new SceneObject("Draw").AddComponent<HomeShopDiamondDraw>();
 

@@ -1,5 +1,4 @@
 using Kordavan.Engine;
-using Kordavan.Engine.Hosting;
 using Kordavan.Game.Data;
 using Kordavan.Game.Framework;
 using Kordavan.Game.Home;
@@ -10,12 +9,8 @@ using static Kordavan.Game.Tests.Shop.ShopFixture;
 namespace Kordavan.Game.Tests.Shop;
 
 [Collection(StaticState.Name)]
-public sealed class FragmentDrawTests : IDisposable
+public sealed class FragmentDrawTests : HomeHostTests
 {
-    readonly HeadlessHost host = HomeFixture.Host();
-
-    public void Dispose() => host.Dispose();
-
     [Theory]
     [InlineData(4500, 2000, 2, 2.25f)]
     [InlineData(1999, 2000, 0, 0.9995f)]

@@ -1,5 +1,4 @@
 using Kordavan.Engine;
-using Kordavan.Engine.Hosting;
 using Kordavan.Game.Data;
 using Kordavan.Game.Progression;
 using Kordavan.Game.Tests.Home;
@@ -7,12 +6,8 @@ using Kordavan.Game.Tests.Home;
 namespace Kordavan.Game.Tests.Shop;
 
 [Collection(StaticState.Name)]
-public sealed class ShopCounterTests : IDisposable
+public sealed class ShopCounterTests : HomeHostTests
 {
-    readonly HeadlessHost host = HomeFixture.Host();
-
-    public void Dispose() => host.Dispose();
-
     static HomeShopEveryDayData Saved => HomeFixture.OnDisk(nameof(HomeShopEveryDayData), new HomeShopEveryDayData());
 
     [Theory]

@@ -1,5 +1,4 @@
 using Kordavan.Engine;
-using Kordavan.Engine.Hosting;
 using Kordavan.Game.Data;
 using Kordavan.Game.Framework;
 using Kordavan.Game.Home;
@@ -10,12 +9,8 @@ using static Kordavan.Game.Tests.Shop.ShopFixture;
 namespace Kordavan.Game.Tests.Shop;
 
 [Collection(StaticState.Name)]
-public sealed class ShopPageTests : IDisposable
+public sealed class ShopPageTests : HomeHostTests
 {
-    readonly HeadlessHost host = HomeFixture.Host();
-
-    public void Dispose() => host.Dispose();
-
     static HomeShopManage OpenPage() => Open<HomeShopManage>(HomeShopManage.Key);
 
     [Fact]

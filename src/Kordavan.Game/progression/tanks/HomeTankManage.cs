@@ -32,7 +32,6 @@ public class HomeTankManage : PanelInstance
     [RuntimeState] List<HomeTankItem> _unlockHomeTankItem = new();
     [RuntimeState] CallBack<string>? _onChange;
     [RuntimeState] CallBack? _onRefresh;
-    [RuntimeState] readonly System.Numerics.Vector3[] _corners = new System.Numerics.Vector3[4];
 
     public HomeTankManage() => _moveTime = 0.3f;
 
@@ -55,29 +54,6 @@ public class HomeTankManage : PanelInstance
     {
         if (_onChange != null) EventManager.RemoveListener(GameUIEvent.ChangeHomeTank, _onChange);
         if (_onRefresh != null) EventManager.RemoveListener(GameUIEvent.HomeTankRefreshUI, _onRefresh);
-    }
-
-    // The list's mask clips the cards but not their models: a model shows only while its card's
-    // middle is inside the list's viewport.
-    protected override void OnLateFrame()
-    {
-        if (!scrollRect.Exists() || scrollRect.Viewport == null) return;
-        scrollRect.Viewport.GetWorldCorners(_corners);
-        float minY = _corners[0].Y, maxY = _corners[2].Y;
-        ClipModels(_unlockHomeTankItem, minY, maxY);
-        ClipModels(_lockHomeTankItem, minY, maxY);
-    }
-
-    static void ClipModels(List<HomeTankItem> cards, float minY, float maxY)
-    {
-        for (int i = 0; i < cards.Count; i++)
-        {
-            var card = cards[i];
-            if (!card.Exists() || !card.showPreviewRoot.Exists()) continue;
-            float y = card.Transform.Position.Y;
-            bool inside = y >= minY && y <= maxY;
-            if (card.showPreviewRoot.ActiveSelf != inside) card.showPreviewRoot.SetActive(inside);
-        }
     }
 
     public void ChangeTank(string changeTankName)
