@@ -69,7 +69,8 @@ public sealed class MainThreadDispatcher : SynchronizationContext
             if (queue.Count == 0) return;
             (queue, running) = (running, queue);
         }
-        for (int i = 0; i < running.Count; i++) Run(running[i].callback, running[i].state);
+        // A callback may stop the host: what follows it in this pump is dropped with the rest.
+        for (int i = 0; i < running.Count && !Volatile.Read(ref closed); i++) Run(running[i].callback, running[i].state);
         running.Clear();
     }
 
@@ -80,7 +81,7 @@ public sealed class MainThreadDispatcher : SynchronizationContext
         lock (gate)
         {
             if (closed) return 0;
-            closed = true;
+            Volatile.Write(ref closed, true);
             dropped = queue.Count;
             queue.Clear();
         }

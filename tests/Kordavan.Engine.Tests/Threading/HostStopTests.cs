@@ -69,6 +69,18 @@ public class HostStopTests
     }
 
     [Fact]
+    public void A_callback_that_stops_the_host_drops_the_rest_of_its_pump()
+    {
+        var host = new HeadlessHost();
+        int after = 0;
+        MainThread.Post(host.Quit);
+        MainThread.Post(() => after++);
+        host.Step();
+        Assert.Equal(0, after);
+        host.Dispose();
+    }
+
+    [Fact]
     public void A_call_sent_from_another_thread_is_released_when_the_host_stops()
     {
         var host = new HeadlessHost();
