@@ -222,6 +222,43 @@ public class DialogsAroundBattleTests
     }
 
     [Fact]
+    public void A_held_chests_diamond_open_pays_in_the_opening_write_and_a_refused_or_failed_open_costs_nothing()
+    {
+        using var host = Host();
+        Hold(2, countingLocation: 1, secondsAgo: 100);
+        ResourceLocalityData.Set(Diamond, 10);
+        var view = Open<ChestView>(ChestView.Key, Slot(0));
+        int price = view.chestAwardsConfig.openPrice;
+        Assert.True(price > 10);
+        view.diamondButton!.ClickAction();
+        Assert.Equal("钻石不足", Toast.LastShown);
+        Assert.Equal(10, ResourceLocalityData.Get(Diamond));
+        Assert.False(view.IsClosing);
+
+        // A tap the dialog turns away (it is closing) keeps the diamonds.
+        ResourceLocalityData.Set(Diamond, 500);
+        view.CloseView();
+        view.diamondButton.ClickAction();
+        Assert.Equal(500, ResourceLocalityData.Get(Diamond));
+        Assert.NotNull(HomeViewChestListLocality.GetItemByLocation(0));
+
+        // A chest gone from its slot does not open and costs nothing.
+        var gone = Open<ChestView>(ChestView.Key, Slot(0));
+        HomeViewChestListLocality.RemoveItem(0);
+        gone.diamondButton!.ClickAction();
+        Assert.Equal(500, ResourceLocalityData.Get(Diamond));
+
+        Hold(2, countingLocation: 1, secondsAgo: 100);
+        var opens = Open<ChestView>(ChestView.Key, Slot(0));
+        opens.diamondButton!.ClickAction();
+        Assert.Null(HomeViewChestListLocality.GetItemByLocation(0));
+        GetAwardView? popup = null;
+        Assert.True(host.RunUntil(() => (popup = FindPopup()) != null, 600));
+        long won = popup!.Lines.Where(l => l.type.type == Diamond.type).Sum(l => (long)l.amount);
+        Assert.Equal(500 - price + won, ResourceLocalityData.Get(Diamond));
+    }
+
+    [Fact]
     public void A_held_chest_credits_before_it_leaves_its_slot()
     {
         using var host = Host();
