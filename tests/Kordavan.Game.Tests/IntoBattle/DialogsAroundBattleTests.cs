@@ -145,6 +145,22 @@ public class DialogsAroundBattleTests
         Assert.NotNull(view.Model);
     }
 
+    [Theory]
+    [InlineData("Chip", 0, 1, "icon/fragment/Chip/Brave")]
+    [InlineData("Chip", 2, 2, "icon/fragment/Chip/Epic")]
+    [InlineData("Tank", 0, 1, "icon/fragment/Brave")]
+    [InlineData("Tank", 3, 3, "icon/fragment/Legend")]
+    public void A_chest_fragment_row_shows_the_fragment_icon_of_its_kind_and_range(string kind, int min, int max, string icon)
+    {
+        using var host = Host();
+        var row = AssetManager.Instantiate(new AssetRef(DebrisAwardView.Key), null)!.GetComponent<DebrisAwardView>()!;
+        var setting = new ChestAwardSettingItem { awardType = new AwardType(2) { subType = kind }, min = 2, max = 3, rarityRange = new RarityRange(min, max) };
+        row.SetView(setting, "2~3", 1f);
+        Assert.Equal(icon, row.icon!.SpriteName);
+        Assert.False(Kordavan.Engine.Ui.Sprites.Get(icon).IsMissing);
+        Assert.Equal(0, LogCapture.Count(LogLevel.Error));
+    }
+
     [Fact]
     public void Selling_twice_pays_once_and_the_waiting_chest_goes_with_the_sale()
     {
