@@ -195,14 +195,18 @@ public sealed class SceneObject
     /// <summary>Takes the object out of its parent's children or its scene's roots.</summary>
     internal void Detach()
     {
+        // Searched from the end: a pooled object leaving its pool is usually the last one put there.
         if (Transform.parent != null)
         {
-            Transform.parent.children.Remove(Transform);
+            var kids = Transform.parent.children;
+            int i = kids.LastIndexOf(Transform);
+            if (i >= 0) kids.RemoveAt(i);
             Transform.parent = null;
         }
         else if (scene != null)
         {
-            scene.roots.Remove(this);
+            int i = scene.roots.LastIndexOf(this);
+            if (i >= 0) scene.roots.RemoveAt(i);
             scene = null;
         }
     }
