@@ -17,6 +17,9 @@ public sealed class SceneObject
     internal bool running;          // active in a scene that has been activated: hooks may run
     int layer;
     string? cachedPath;
+    // The nearest canvas at or above this object, kept while nothing above it moves (see Canvas.Of).
+    internal Ui.Canvas? canvasAbove;
+    internal long canvasAboveStamp = -1;
 
     public SceneObject(string name = "SceneObject") : this(name, null) { }
 
@@ -125,6 +128,7 @@ public sealed class SceneObject
     internal void InvalidatePath()
     {
         cachedPath = null;
+        canvasAboveStamp = -1;
         foreach (var c in Transform.children) c.Object.InvalidatePath();
     }
 
@@ -249,6 +253,7 @@ public sealed class SceneObject
         }
         c.obj = this;
         components.Add(c);
+        if (c is Ui.Canvas) Ui.Canvas.AddedSomewhere();
         if (running) World.ActivateComponent(c);
     }
 
@@ -257,6 +262,7 @@ public sealed class SceneObject
     {
         c.obj = this;
         components.Add(c);
+        if (c is Ui.Canvas) Ui.Canvas.AddedSomewhere();
     }
 
     public T? GetComponent<T>() where T : class
