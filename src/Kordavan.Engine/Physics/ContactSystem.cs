@@ -23,10 +23,29 @@ internal static class ContactSystem
         public Phase Phase;
     }
 
-    struct PairOrder : IComparer<Pair>
+    // The sort moves these small keys, free of references, and the pairs follow in one pass.
+    struct PairKey
     {
-        public readonly int Compare(Pair a, Pair b) => Order(a, b);
+        public long Lo, Hi;
+        public int Index;
+        public bool Trigger;
     }
+
+    struct KeyOrder : IComparer<PairKey>
+    {
+        public readonly int Compare(PairKey a, PairKey b)
+        {
+            int c = a.Lo.CompareTo(b.Lo);
+            if (c != 0) return c;
+            c = a.Hi.CompareTo(b.Hi);
+            if (c != 0) return c;
+            return a.Trigger.CompareTo(b.Trigger);
+        }
+    }
+
+    [StaticCache("a scratch buffer written before every read")]
+    static PairKey[] keys = new PairKey[2048];
+    static List<Pair> unsorted = new(2048);
 
     // Sized for a busy battle so that a new high of touching pairs does not allocate mid-fight.
     static List<Pair> previous = new(2048), current = new(2048);
@@ -90,7 +109,24 @@ internal static class ContactSystem
                 }
             }
         }
-        StructSort.Sort(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(current), new PairOrder());
+        SortCurrent();
+    }
+
+    static void SortCurrent()
+    {
+        int n = current.Count;
+        if (n < 2) return;
+        if (keys.Length < n) keys = new PairKey[Math.Max(n, keys.Length * 2)];
+        for (int i = 0; i < n; i++)
+        {
+            var p = current[i];
+            keys[i] = new PairKey { Lo = p.KeyLo, Hi = p.KeyHi, Index = i, Trigger = p.Trigger };
+        }
+        StructSort.Sort(keys.AsSpan(0, n), new KeyOrder());
+        (unsorted, current) = (current, unsorted);
+        current.Clear();
+        for (int i = 0; i < n; i++) current.Add(unsorted[keys[i].Index]);
+        unsorted.Clear();
     }
 
     static void Compare()
@@ -226,6 +262,7 @@ internal static class ContactSystem
     {
         previous.Clear();
         current.Clear();
+        unsorted.Clear();
         events.Clear();
         candidates.Clear();
     }
