@@ -185,7 +185,7 @@ internal static class ContactSystem
         for (int i = 0; i < obj.ComponentCount; i++)
         {
             var comp = obj.GetComponentAt(i);
-            if (comp.IsActiveAndEnabled && (ContactHooks.Of(comp.GetType()) & flag) != 0) return true;
+            if (comp.IsActiveAndEnabled && (ContactHooks.For(comp) & flag) != 0) return true;
         }
         return false;
     }
@@ -222,7 +222,7 @@ internal static class ContactSystem
         for (int i = 0; i < obj.ComponentCount && self.slot >= 0; i++)
         {
             var comp = obj.GetComponentAt(i);
-            if (!comp.IsActiveAndEnabled || (ContactHooks.Of(comp.GetType()) & flag) == 0) continue;
+            if (!comp.IsActiveAndEnabled || (ContactHooks.For(comp) & flag) == 0) continue;
             try
             {
                 if (flag == ContactHooks.TriggerEnter) comp.RunTriggerEnter(other);
@@ -246,7 +246,7 @@ internal static class ContactSystem
         for (int i = 0; i < obj.ComponentCount && self.slot >= 0; i++)
         {
             var comp = obj.GetComponentAt(i);
-            if (!comp.IsActiveAndEnabled || (ContactHooks.Of(comp.GetType()) & flag) == 0) continue;
+            if (!comp.IsActiveAndEnabled || (ContactHooks.For(comp) & flag) == 0) continue;
             try
             {
                 if (flag == ContactHooks.CollisionEnter) comp.RunCollisionEnter(collision);
