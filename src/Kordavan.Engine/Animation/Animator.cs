@@ -20,6 +20,7 @@ public sealed class Animator : Component, Animations.IPlayer
     [RuntimeState] HashSet<int>? warned;
     [RuntimeState] AnimatorController.State? state;
     [RuntimeState] ClipState? clip;
+    [RuntimeState] List<ClipState>? clipStates;
     [RuntimeState] Action<string>? raise;
     [RuntimeState] AnimatorController? prepared;
 
@@ -93,6 +94,7 @@ public sealed class Animator : Component, Animations.IPlayer
         prepared = Controller;
         state = null;
         clip = null;
+        clipStates?.Clear();
         index = new Dictionary<int, int>();
         var ps = Controller?.Parameters;
         values = new float[ps?.Count ?? 0];
@@ -132,13 +134,30 @@ public sealed class Animator : Component, Animations.IPlayer
         }
         state = s;
         var c = ClipOf(s);
-        clip = c != null ? new ClipState(c, Transform) { Speed = s.Speed } : null;
+        clip = c != null ? StateFor(c) : null;
         if (clip != null)
         {
+            clip.Speed = s.Speed;
             clip.playing = true;
             clip.Time = s.Speed < 0f ? clip.Length : 0f;
             clip.Apply();
         }
+    }
+
+    // One play state per clip, kept between entries: entering a state every few seconds makes none.
+    ClipState StateFor(AnimationClip c)
+    {
+        clipStates ??= new List<ClipState>();
+        for (int i = 0; i < clipStates.Count; i++)
+        {
+            var kept = clipStates[i];
+            if (!ReferenceEquals(kept.Clip, c) || !ReferenceEquals(kept.root, Transform)) continue;
+            kept.Reuse();
+            return kept;
+        }
+        var made = new ClipState(c, Transform);
+        clipStates.Add(made);
+        return made;
     }
 
     AnimationClip? ClipOf(AnimatorController.State s)

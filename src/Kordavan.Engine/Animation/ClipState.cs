@@ -42,6 +42,23 @@ public sealed class ClipState
         set => Time = value * Length;
     }
 
+    /// <summary>Ready to play again from a state entry: kept bindings stay unless a target or part has gone since.</summary>
+    internal void Reuse()
+    {
+        if (targets == null) return;
+        for (int i = 0; i < targets.Length; i++)
+        {
+            var t = targets[i];
+            var p = parts![i];
+            if (t == null || !t.Object.IsAlive || (p != null && !p.IsAlive))
+            {
+                targets = null;
+                parts = null;
+                return;
+            }
+        }
+    }
+
     internal void Rebind(AnimationClip clip)
     {
         Clip = clip;

@@ -180,14 +180,21 @@ internal sealed class BroadPhaseGrid
             layers = rest;
             Array.Copy(entries, i + 1, entries, i, count - i - 1);
             count--;
-            if (count <= entries.Length / 4 && entries.Length > MinBucket) Move(ref entries, count, entries.Length / 2);
+            // An emptied cell hands its array back: cells that shots only pass through keep none, so
+            // shots fanning out over new ground reuse the arrays of the ground they left.
+            if (count == 0)
+            {
+                spares[BitOperations.Log2((uint)entries.Length)].Push(entries);
+                entries = Array.Empty<Entry>();
+            }
+            else if (count <= entries.Length / 4 && entries.Length > MinBucket) Move(ref entries, count, entries.Length / 2);
             return;
         }
     }
 
     // Cells fill and empty as things move. Arrays change size through shared spares, growing
     // when full and shrinking at a quarter, so that in a steady scene the spares cover the
-    // changes and nothing is allocated; only a new high of crowded cells allocates.
+    // changes and nothing is allocated; only a new high of crowded or occupied cells allocates.
     const int MinBucket = 8;
     readonly Stack<Entry[]>[] spares = NewSpares();
 

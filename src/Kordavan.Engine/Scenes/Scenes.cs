@@ -55,6 +55,13 @@ public static class Scenes
     /// <summary>Raised after a scene has been activated and its objects' creation hooks have run.</summary>
     public static event Action<Scene, LoadMode>? SceneLoaded;
 
+    /// <summary>
+    /// Raised in a single-mode activation once the old scenes' objects are disabled and destroyed,
+    /// before the new scene's first creation hook: the moment to change what the new scene reads
+    /// without the old scene writing after it.
+    /// </summary>
+    public static event Action<Scene>? OldScenesUnloaded;
+
     internal static List<Scene> RunningScenes
     {
         get
@@ -194,6 +201,8 @@ public static class Scenes
                 if (other != scene) UnloadNow(other);
             Time.ResetScale();
             active = scene;
+            try { OldScenesUnloaded?.Invoke(scene); }
+            catch (Exception e) { Log.Exception(e, null); }
         }
         scene.IsRunning = true;
         RebuildRunning();
@@ -270,5 +279,6 @@ public static class Scenes
         activationQueue.Clear();
         waitingOperations.Clear();
         SceneLoaded = null;
+        OldScenesUnloaded = null;
     }
 }

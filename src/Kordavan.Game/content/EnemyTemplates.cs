@@ -147,6 +147,7 @@ public static class EnemyTemplates
         ModelBuilder.AddPart(model, "撞角右", PrimitiveKind.Cone, new Vector3(0.4f, 0.3f, 0.85f), new Vector3(90f, 0f, 0f), new Vector3(0.25f, 0.35f, 0.25f), steel);
         unit.behaviour = Behaviour.Aggressive;
         unit.stopOccasionally = true;
+        unit.categoryForEdit = "近战";
         EnemyAnimations.Attach(root, model, EnemyAnimations.DeathLength);
         return Finish(root, unit, model);
     }
@@ -162,6 +163,7 @@ public static class EnemyTemplates
         unit.weaponGroups.Add(Group("enemy_ranged", unit.turretObj));
         unit.behaviour = Behaviour.StandGuard;
         unit.aggroRange = 14f;
+        unit.categoryForEdit = "远程";
         EnemyAnimations.Attach(root, model, EnemyAnimations.DeathLength);
         return Finish(root, unit, model);
     }
@@ -177,6 +179,7 @@ public static class EnemyTemplates
         unit.weaponGroups.Add(Group("enemy_turret", unit.turretObj));
         unit.behaviour = Behaviour.Passive;
         unit.anchorDown = true;
+        unit.categoryForEdit = "炮台";
         return Finish(root, unit, model);
     }
 
@@ -194,6 +197,8 @@ public static class EnemyTemplates
         unit.weaponGroups.Add(Group("boss_main", unit.turretObj));
         unit.weaponGroups.Add(Group("boss_alt", unit.turretObj));
         unit.isBoss = true;
+        // The bench's picker lists bosses in a group of their own.
+        unit.categoryForEdit = "BOSS";
         unit.behaviour = Behaviour.Aggressive;
         unit.aggroRange = 30f;
         root.AddComponent<BehaviourTree>().TreeKey = BossTree.Key;

@@ -87,6 +87,7 @@ public static class GameContent
         UnitOverlayTemplates.Register();
         StageMarkTemplates.Register();
         HomeDialogTemplates.Register();
+        ShopScreenTemplates.Register();
         EconomyDialogTemplates.Register();
         DailyTemplates.Register();
         ChestModels.Register();
@@ -104,5 +105,8 @@ public static class GameContent
         LevelPropTemplates.Register();
         StageScene.Register();
         ChallengeScenes.Register();
+        DevToolTemplates.Register();
+        FrameworkTestTemplates.Register();
+        DemoTemplates.Register();
     }
 }

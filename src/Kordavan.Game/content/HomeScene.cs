@@ -49,7 +49,7 @@ public static class HomeScene
         pagesRoot.OffsetMax = new Vector2(0, -TopBarHeight);
 
         var pages = new PanelInstance[5];
-        pages[0] = PlaceholderPage<HomeShopManage>(pagesRoot, "ShopPage", TabTitles[0]);
+        pages[0] = ShopScreenTemplates.BuildShopPage(pagesRoot);
         pages[1] = TankPageTemplates.BuildPage(pagesRoot);
         var play = BuildBattlePage(pagesRoot, shell);
         pages[2] = play;
@@ -125,6 +125,7 @@ public static class HomeScene
         glow.PointerTarget = false;
 
         var top = BuildTopBar(canvas.Transform);
+        DevToolTemplates.AddHomeTools();
         return new Shell { Canvas = canvas, Camera = camera, TopData = top };
     }
 
@@ -214,7 +215,8 @@ public static class HomeScene
         // Room for the stage strip, the chest strip and the fragment-draw panel of later screens.
         BuildStageStrip(page, top);
         BuildChestStrip(page);
-        HomeUi.Rect(page, "DrawCardPanel", new Vector2(1f, 1f), new Vector2(-110, -480), new Vector2(180, 180));
+        var drawPanel = HomeUi.Rect(page, "DrawCardPanel", new Vector2(1f, 1f), new Vector2(-125, -445), new Vector2(220, 290));
+        var drawCard = ShopScreenTemplates.BuildDrawCard(drawPanel);
 
         // Side buttons: the settings with their dot, VIP, chips, gift codes.
         var left = new Vector2(0f, 1f);
@@ -235,6 +237,7 @@ public static class HomeScene
         // The team: three turning previews, a card under each, locks on the aide seats.
         var centre = new Vector2(0.5f, 0.5f);
         play.showMainPreviewRoot = PreviewRoot(page, "MainPreview", new Vector2(0, 190), 120f, 200f);
+        drawCard.homeShowTankRoot = play.showMainPreviewRoot;
         play.showLeftPreviewRoot = PreviewRoot(page, "LeftPreview", new Vector2(-330, 90), 90f, 160f);
         play.showRightPreviewRoot = PreviewRoot(page, "RightPreview", new Vector2(330, 90), 90f, 200f);
         play.tankMainTouchArea = HomeUi.Rect(page, "MainTouchArea", centre, new Vector2(0, 200), new Vector2(380, 420));

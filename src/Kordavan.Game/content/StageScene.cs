@@ -77,6 +77,7 @@ public static class StageScene
 
         Catalogue.Instantiate(BattleControlsTemplate.Key);
         var ui = BattleUiBuilder.AddTo();
+        DevToolTemplates.AddBattleTools();
         var uiCanvas = ui.Transform.Parent?.Object.GetComponent<Canvas>();
         if (gm.enalbeReleasableItem && uiCanvas != null && Catalogue.Instantiate(AbilityTemplates.ItemBar, uiCanvas.Transform) is { Transform: RectTransform bar })
         {

@@ -49,6 +49,9 @@ public sealed class GameConfig : DataBaseSingleton<GameConfig>, IValidatedAsset
     /// <summary>In memory only: the file is not changed and the value lasts until the process ends.</summary>
     public static void SetEnableFireOnMove(bool v) => Current.enableFireOnMove = v;
 
+    /// <summary>The developer dialog's frame-rate switch: in memory only, read by the next counter created.</summary>
+    public static void SetShowFps(bool v) => Current.showFPS = v;
+
     public static bool AllowChangeTank() => Current.allowChangeTank;
     public static int GetLoseAward() => Current.loseAward;
     public static int GetMaxItemHold() => Current.maxItemHold;

@@ -44,6 +44,28 @@ public sealed class ResourceLocalityData : LocalityDataBase<ResourceLocalityData
         return true;
     }
 
+    /// <summary>
+    /// Whether <paramref name="cost"/> can be paid, with the same shortage toast as <see cref="Add"/>
+    /// and nothing changed: a flow that must credit its goods before it pays checks here first.
+    /// </summary>
+    public static bool CheckEnough(AwardType type, long cost)
+    {
+        if (cost <= 0) return true;
+        if (type.IsFragment)
+        {
+            if (!IsGrantableFragment(type)) return false;
+            long held = type.subType == TankSubType
+                ? TankLocalityData.GetDebris(type.subTypeId)
+                : ChipLocalityData.GetLocalityData(type.subTypeId).debrisAmount;
+            if (held >= cost) return true;
+            Toast.Show("碎片不足");
+            return false;
+        }
+        if (Get(type) >= cost) return true;
+        Toast.Show((AwardDB.Load()?.GetName(type) ?? "") + "不足");
+        return false;
+    }
+
     /// <summary>The current amount; coins, diamonds and stamina fall back to their old per-key counters.</summary>
     public static long Get(AwardType type)
     {

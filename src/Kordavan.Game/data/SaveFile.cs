@@ -57,6 +57,33 @@ public static class SaveFile
         return StoreCachedFile();
     }
 
+    /// <summary>
+    /// Raised by <see cref="Wipe"/> once the file is empty: owners of static state drawn from the
+    /// save or the run clear it, so nothing of the old player survives in memory.
+    /// </summary>
+    [field: StaticCache("subscribed once, at registration, by the owners of static state; the handlers hold nothing")]
+    public static event Action? Wiped;
+
+    /// <summary>
+    /// Empties the cache, deletes the file and its backup and writes an empty file at once, so the
+    /// next start finds a local save and keeps the old cloud copy out; then raises <see cref="Wiped"/>.
+    /// </summary>
+    public static bool Wipe()
+    {
+        Storage.Save.DeleteFile();
+        cached = true;
+        bool stored = Storage.Save.StoreCachedFile();
+        Log.Info("save data: wiped, an empty save file {0}", stored ? "was written" : "could not be written");
+        var handlers = Wiped;
+        if (handlers == null) return stored;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try { ((Action)handler)(); }
+            catch (Exception e) { Log.Exception(e, null); }
+        }
+        return stored;
+    }
+
     [StaticReset]
     static void Reset() => cached = false;
 }

@@ -108,7 +108,8 @@ public static class TankManage
         var copy = Objects.Instantiate(model);
         if (copy == null) return null;
 
-        copy.Transform.Find("尾烟")?.Object.SetActive(false);
+        // The exhaust sits deep in the model; at a display scale its smoke would sweep across the screen.
+        HideNamed(copy.Transform, "尾烟");
         // The range ring is battle-only and far wider than any frame; gone for good, a spawn effect
         // that would show its hidden node again at its end finds nothing to show.
         if (copy.GetComponentInChildren<ViewableRange>(includeInactive: true) is { } ring)
@@ -137,6 +138,16 @@ public static class TankManage
         copy.Transform.LocalScale = new Vector3(scale, scale, scale);
         copy.Transform.LocalEulerAngles = Vector3.Zero;
         return copy;
+    }
+
+    static void HideNamed(Transform root, string name)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (child.Object.Name == name) child.Object.SetActive(false);
+            else HideNamed(child, name);
+        }
     }
 
     static void Remove(Component part)

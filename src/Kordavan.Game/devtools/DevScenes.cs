@@ -4,17 +4,32 @@ namespace Kordavan.Game.Devtools;
 
 /// <summary>
 /// The developer scenes: catalogue scenes that open only behind <see cref="DevMode"/>, each with
-/// a Chinese title.
+/// a Chinese title and a "返回" to the hub (or to the scene named as its way back).
 /// </summary>
 public static class DevScenes
 {
+    /// <summary>The hub every developer scene returns to.</summary>
+    public const string HubName = "TestUI";
+
     [StaticCache("registrations are code and outlive the reset, like the catalogue's scenes")]
     static readonly Dictionary<string, string> titles = new(StringComparer.Ordinal);
 
-    public static void Register(string name, string title, Action<Scene> builder)
+    [StaticCache("registrations are code and outlive the reset, like the catalogue's scenes")]
+    static readonly List<string> order = new();
+
+    public static void Register(string name, string title, Action<Scene> builder) => Register(name, title, builder, HubName);
+
+    /// <summary>Registers a developer scene whose "返回" loads <paramref name="backTo"/>; null adds no "返回".</summary>
+    public static void Register(string name, string title, Action<Scene> builder, string? backTo)
     {
         ArgumentException.ThrowIfNullOrEmpty(title);
-        Catalogue.RegisterScene(name, builder);
+        ArgumentNullException.ThrowIfNull(builder);
+        Catalogue.RegisterScene(name, backTo == null ? builder : scene =>
+        {
+            builder(scene);
+            DevBackButton.Add(backTo);
+        });
+        if (!titles.ContainsKey(name)) order.Add(name);
         titles[name] = title;
     }
 
@@ -23,7 +38,8 @@ public static class DevScenes
     /// <summary>The title of a developer scene; null for any other name.</summary>
     public static string? TitleOf(string name) => titles.TryGetValue(name, out var title) ? title : null;
 
-    public static IEnumerable<string> Names => titles.Keys;
+    /// <summary>The developer scenes in registration order.</summary>
+    public static IReadOnlyList<string> Names => order;
 
     /// <summary>Why <paramref name="sceneName"/> may not be opened at start: a developer scene while the gate is off; null when it may.</summary>
     public static string? RefusalToOpen(string sceneName) =>

@@ -1,3 +1,5 @@
+using Kordavan.Engine;
+
 namespace Kordavan.Game.Devtools;
 
 /// <summary>The developer scenes, each behind the developer gate with its Chinese title.</summary>
@@ -5,6 +7,15 @@ public static class DevtoolsContent
 {
     public static void Register()
     {
+        ConfigAssets.RegisterType<Readme>(Readme.AssetName);
+        DevHubScene.Register();
+        GMCheckScene.Register();
+        FrameworkTestScenes.Register();
+        GameTestScenes.Register();
+        DamageTestScene.Register();
+        AiTestBenchScene.Register();
+        DemoScenes.Register();
+        MapTestScenes.Register();
         DevScenes.Register(UiGalleryScene.Name, "界面组件", UiGalleryScene.Build);
         DevScenes.Register(RenderCheckScene.Name, "渲染检查", RenderCheckScene.Build);
         DevScenes.Register(FrameworkCheckScene.Name, "框架检查", FrameworkCheckScene.Build);
@@ -24,6 +35,8 @@ public static class DevtoolsContent
         DailyCheckScene.Register();
         TankScreensScene.Register();
         ChipScreensScene.Register();
+        ShopScreensScene.Register();
+        ChestStripScene.Register();
         DevScenes.Register(PickupGalleryScene.Name, PickupGalleryScene.Title, PickupGalleryScene.Build);
         BattleUiCheckScene.Register();
         WeaponLabScene.Register();

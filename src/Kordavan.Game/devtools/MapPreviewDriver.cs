@@ -128,7 +128,14 @@ public class MapPreviewDriver : Component
                     if (s.Transform.GetChild(i).Name == MapRoots.AreaObject) areas++;
         }
         var generator = map?.mapGenerator;
-        stats.Value = string.Format(CultureInfo.InvariantCulture, "地图 {0}  种子 {1}\n刷怪点 {2}  刷怪区域 {3}\n{4}",
-            mapKey, seed, spawners, areas, _built ? "生成完成 (" + (generator?.LastSeed ?? 0) + ")" : "生成中…");
+        string units = "";
+        if (map != null)
+        {
+            var counted = MapEditorHelper.GetMapRootStatistics(map);
+            units = string.Format(CultureInfo.InvariantCulture, "\n单位 {0}（精英 {1} 首领 {2}）  同时最多 {3}  未知数量 {4}",
+                counted.unitTotalCount, counted.eliteUnitCount, counted.bossCount, counted.maxUnitCountSameTime, counted.unknownCountSpawnerCount);
+        }
+        stats.Value = string.Format(CultureInfo.InvariantCulture, "地图 {0}  种子 {1}\n刷怪点 {2}  刷怪区域 {3}{5}\n{4}",
+            mapKey, seed, spawners, areas, _built ? "生成完成 (" + (generator?.LastSeed ?? 0) + ")" : "生成中…", units);
     }
 }

@@ -11,6 +11,7 @@ public class AbilityShoot : AbilityAttack
 {
     public SceneObject? shootObject;
     public Vector3 shootPosOffset = new(0f, 1f, 0f);
+    AttackInstance? _hit;
 
     public override void Init(Unit? unitOwner)
     {
@@ -32,12 +33,16 @@ public class AbilityShoot : AbilityAttack
         var src = GetShootObjectSrcTransform();
         if (src == null) return;
         var point = src.TransformPoint(shootPosOffset);
-        var attack = new AttackInstance(owner, GetRuntimeAttackStats(aStats.Clone()));
-        // Pooled, unlike a plain copy per shot, so the battle does not allocate a shot per use.
+        _hit ??= new AttackInstance(null, new AttackStats());
+        _hit.ResetTo(owner, aStats);
+        var stats = GetRuntimeAttackStats(_hit.aStats);
+        if (!ReferenceEquals(stats, _hit.aStats)) stats.CopyTo(_hit.aStats);
+        // Pooled, unlike a plain copy per shot, so the battle does not allocate a shot per use; the
+        // shot takes its own copy of the hit, reused from launch to launch.
         var obj = ObjectPoolManager.Spawn(shootObject, point, src.Rotation);
         var shot = obj?.GetComponent<ShootObjectBase>();
         if (shot == null) return;
-        shot.Shoot(owner!.Object.Layer, GetRange(), src, attack, null);
+        shot.Shoot(owner!.Object.Layer, GetRange(), src, shot.TakeAttackCopy(_hit), null);
     }
 
     public override Ability Clone()

@@ -21,6 +21,7 @@ public class CustomAbilityBase : Component
     public float range = 30f;
     /// <summary>The transform of the unit that launched the ability.</summary>
     public Transform? owner;
+    [RuntimeState] readonly AttackInstance _hit = new(null, new AttackStats());
 
     protected override void OnCreate()
     {
@@ -64,7 +65,9 @@ public class CustomAbilityBase : Component
         var obj = ObjectPoolManager.Spawn(shootObject, point!.Position, point.Rotation);
         var shot = obj?.GetComponent<ShootObjectBase>();
         if (shot == null) return;
-        shot.Shoot(main.Object.Layer, range, point, new AttackInstance(main, stats), GetAimInfo());
+        // The shot takes its own copy of the hit, reused from launch to launch.
+        _hit.ResetTo(main, stats);
+        shot.Shoot(main.Object.Layer, range, point, shot.TakeAttackCopy(_hit), GetAimInfo());
     }
 
     public virtual AttackStats GetAttackStats() => (attackStats ?? new AttackStats()).Clone();

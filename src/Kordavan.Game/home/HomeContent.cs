@@ -28,5 +28,8 @@ public static class HomeContent
         ConfigAssets.RegisterType<MysticGiftConfig>(MysticGiftConfig.AssetName);
         ConfigAssets.RegisterType<BeginnerGiftConfig>(BeginnerGiftConfig.AssetName);
         ConfigAssets.RegisterType<CdKeyExchangeConfig>(CdKeyExchangeConfig.AssetName);
+        Data.SaveFile.Wiped += ReBattleData.OnSaveWiped;
+        Data.SaveFile.Wiped += LevelPassDataClass.OnSaveWiped;
+        Data.SaveFile.Wiped += TutorialManager.OnSaveWiped;
     }
 }

@@ -28,6 +28,9 @@ public static class ReBattleData
         level = 0;
     }
 
+    /// <summary>A wiped save leaves no replay behind.</summary>
+    public static void OnSaveWiped() => Clear();
+
     [StaticReset]
     static void Reset() => Clear();
 }

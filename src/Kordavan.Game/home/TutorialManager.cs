@@ -151,6 +151,9 @@ public static class TutorialManager
         return true;
     }
 
+    /// <summary>After a wipe the record and table load again on first use, so the fresh player starts the tutorial.</summary>
+    public static void OnSaveWiped() => Reset();
+
     [StaticReset]
     static void Reset()
     {

@@ -10,6 +10,7 @@ public static class ProgressionContent
     {
         SaveRecordTypes.Register<ChipLocalityData>();
         SaveRecordTypes.Register<ChipUnlockData>();
+        SaveRecordTypes.Register<HomeShopEveryDayData>();
         ConfigAssets.RegisterType<ChipConfig>(ChipConfig.scriptableObjectPath);
         ConfigAssets.RegisterType<RandomWeightConfig>(ChipConfig.WeightAssetName);
         ConfigAssets.RegisterType<ChestConfig>(ChestConfig.AssetName);
@@ -17,5 +18,6 @@ public static class ProgressionContent
         ConfigAssets.RegisterType<TrainingConfig>(TrainingConfig.AssetName);
         SaveRecordTypes.Register<TrainingLocalityData>();
         SaveRecordTypes.Register<TrainingSkillLocalityData>();
+        SaveFile.Wiped += TrainingSkillManager.OnSaveWiped;
     }
 }

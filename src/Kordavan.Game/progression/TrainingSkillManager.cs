@@ -70,6 +70,13 @@ public static class TrainingSkillManager
 
     static void OnSceneLoaded(Scene scene, LoadMode mode) => _cached = false;
 
+    /// <summary>A wiped save has no skill levels: the cache fills again on first use.</summary>
+    public static void OnSaveWiped()
+    {
+        _cached = false;
+        _levels.Clear();
+    }
+
     [StaticReset]
     static void Reset()
     {

@@ -28,6 +28,11 @@ public class AttackInstance
     public bool isShootThrough;
     public AttackStats aStats;
 
+    // A shot's reusable hit: the shot that refills it at each launch, and whether another shot took it
+    // along (a split or a continuation), after which its keeper must not refill it.
+    internal object? keeper;
+    internal bool lent;
+
     // One warning per source, not per hit: a bad radius or range repeats on every shot.
     static ConditionalWeakTable<object, object> warnedRadius = new();
     static ConditionalWeakTable<object, object> warnedRange = new();
@@ -51,6 +56,24 @@ public class AttackInstance
         allowGainEnergyOnDead = allowGainEnergyOnDead,
         isPassPrism = isPassPrism,
     };
+
+    /// <summary>Makes this instance what a new one for <paramref name="src"/> with <paramref name="stats"/>' numbers would be, without allocating.</summary>
+    internal void ResetTo(Unit? src, AttackStats stats)
+    {
+        srcUnit = src;
+        isHitFromBack = false;
+        isAOE = false;
+        aoeDistance = 0f;
+        aoeSize = 0;
+        reflectTimes = 0;
+        isSplit = false;
+        splitCount = 0;
+        splitTimes = 0;
+        allowGainEnergyOnDead = false;
+        isPassPrism = false;
+        isShootThrough = false;
+        stats.CopyTo(aStats);
+    }
 
     /// <summary>Makes this instance what <see cref="Clone"/> of <paramref name="src"/> would be, without allocating.</summary>
     internal void CopyCloneOf(AttackInstance src)

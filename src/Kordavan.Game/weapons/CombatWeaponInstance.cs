@@ -31,6 +31,8 @@ public class CombatWeaponInstance : WeaponInstance
     [RuntimeState] int _srcLayer;
     [RuntimeState] List<Collider> _colliders = new();
     [RuntimeState] float _timeSinceLastHit;
+    // Read for the aim marker's radius only.
+    [RuntimeState] AttackInstance _hit = new(null, new AttackStats());
     [RuntimeState] ContactDamager.HitSomethingHandler? _onHit;
 
     public int StruckColliderCount => _colliders.Count;
@@ -182,7 +184,8 @@ public class CombatWeaponInstance : WeaponInstance
             var s = sphere.Transform.LossyScale;
             hitRadius = sphere.Radius * MathF.Max(s.X, s.Z);
         }
-        float aoe = CreateAttackInstance(0).aStats.aoeRadius;
+        FillAttackInstance(_hit, 0);
+        float aoe = _hit.aStats.aoeRadius;
         return AimMarkAgent.Show(prepare.aimMarkAgentSetting, new AimMarkAgentOption(prepare.prepareDuration, source, target, hitRadius, aoe), null, owner);
     }
 

@@ -28,8 +28,8 @@ public class RangeWeaponInstance : WeaponInstance
     [RuntimeState] float _recoilSignTh;
     // Pellets spawned and hidden but not yet launched: a stopped volley hands them back.
     [RuntimeState] List<ShootObjectBase> _pendingPellets = new();
-    // Each volley's collider list, handed back once all its pellets have started (they read it only then).
-    [RuntimeState] Stack<List<Collider>> _volleyLists = new();
+    [RuntimeState] Stack<VolleyRoutine> _freeVolleys = new();
+    [RuntimeState] List<VolleyRoutine> _volleysInUse = new();
     [RuntimeState] Stack<PelletRoutine> _freePellets = new();
     [RuntimeState] List<PelletRoutine> _pelletsInUse = new();
     [RuntimeState] bool _warnedCannotLaunch;
@@ -62,7 +62,9 @@ public class RangeWeaponInstance : WeaponInstance
         base.Reset();
         // Volleys and pellets stop with their counters; their hidden pellets go back to the pool.
         StopAllRoutines();
-        // Stopped pellet routines never finished: they are free again.
+        // Stopped volley and pellet routines never finished: they are free again.
+        for (int i = 0; i < _volleysInUse.Count; i++) _freeVolleys.Push(_volleysInUse[i]);
+        _volleysInUse.Clear();
         for (int i = 0; i < _pelletsInUse.Count; i++) _freePellets.Push(_pelletsInUse[i]);
         _pelletsInUse.Clear();
         ReleasePendingPellets();
@@ -107,67 +109,157 @@ public class RangeWeaponInstance : WeaponInstance
     public override void DoFire(FireState fireState, int repeatCount, float delay, AimInfo? aimInfo)
     {
         Object.SetActive(true);
-        StartRoutine(ShootRoutine(repeatCount, delay, aimInfo));
+        var volley = _freeVolleys.Count > 0 ? _freeVolleys.Pop() : new VolleyRoutine(this);
+        volley.Set(repeatCount, delay, aimInfo);
+        _volleysInUse.Add(volley);
+        StartRoutine(volley);
     }
 
-    IEnumerator ShootRoutine(int k, float delay, AimInfo? aimInfo)
+    /// <summary>
+    /// One volley (one repeat of a request): the delay, then every shoot point's fan of pellets with the
+    /// spread and shoot-point delays between. A reused routine object with its own hit template and
+    /// collider list, since a routine and a hit made per volley would allocate.
+    /// </summary>
+    sealed class VolleyRoutine : IEnumerator
     {
-        _shootingCount++;
-        _isWaitingToShoot = true;
-        if (delay > 0f) yield return Wait.Seconds(delay);
-        while (GameManager.IsGamePaused()) yield return null;
-        _shootingCount--;
+        readonly RangeWeaponInstance w;
+        // The volley's hit; each pellet's shot takes its own copy when it spawns.
+        readonly AttackInstance attack = new(null, new AttackStats());
+        // The pellets ignore each other: each adds its collider as it spawns (they read the list only then).
+        readonly List<Collider> colliders = new();
+        RangeSetting rs = null!;
+        AimInfo? aimInfo;
+        int k, n, point, pellet, stage;
+        float delay, startAngle, angleDelta, attackRange;
+        bool lastStarted;
 
-        var rs = rangeSetting;
-        int n = Math.Max(1, rs.spreadCount);
-        var aInstance = CreateAttackInstance(k);
-        if (n >= 2)
-        {
-            aInstance.aStats.damageMin /= n;
-            aInstance.aStats.damageMax /= n;
-        }
-        float startAngle = n >= 2 ? -rs.spreadAngle / 2f : 0f;
-        float angleDelta = n >= 2 ? rs.spreadAngle / (n - 1) : 0f;
-        float attackRange = GetRange();
-        var colliders = _volleyLists.Count > 0 ? _volleyLists.Pop() : new List<Collider>();
-        _isFirstShoot = true;
-        if (!Setting.prepare.allowMove && owner.Exists()) owner.StopNavMeshAgent();
+        public VolleyRoutine(RangeWeaponInstance weapon) => w = weapon;
 
-        bool lastStarted = false;
-        if (shootPointList.Count == 0) WarnCannotLaunch("没有炮口");
-        for (int i = 0; i < shootPointList.Count; i++)
+        public object? Current { get; private set; }
+
+        public void Set(int repeatCount, float delay, AimInfo? aimInfo)
         {
-            var shootPoint = shootPointList[i];
-            for (int m = 0; m < n; m++)
-            {
-                float u = Rng.Shared.Value;
-                float sign = u < _recoilSignTh ? -1f : 1f;
-                _recoilSignTh = Math.Clamp(_recoilSignTh + 0.25f * sign, 0f, 1f);
-                float recoil = sign * Rng.Shared.Range(0.1f, 1f) * GetRecoilMagnitude();
-                int r = Rng.Shared.Range(-1, 1);
-                float offset = startAngle + angleDelta * m + r * rs.randomSpreadAngleOffset;
-                bool isLast = i == shootPointList.Count - 1 && m == n - 1;
-                lastStarted |= isLast;
-                bool first = k == 0 && i == 0 && m == 0;
-                var pellet = _freePellets.Count > 0 ? _freePellets.Pop() : new PelletRoutine(this);
-                pellet.Set(first, shootPoint, recoil, offset, attackRange, aInstance.Clone(), aimInfo, colliders, isLast);
-                _pelletsInUse.Add(pellet);
-                StartRoutine(pellet);
-                if (rs.spreadDelay > 0f)
-                {
-                    yield return Wait.Seconds(rs.spreadDelay);
-                    while (!GameManager.IsGamePlaying()) yield return null;
-                }
-            }
-            if (rs.shootPointDelay > 0f)
-            {
-                yield return Wait.Seconds(rs.shootPointDelay);
-                while (!GameManager.IsGamePlaying()) yield return null;
-            }
+            k = repeatCount;
+            this.delay = delay;
+            this.aimInfo = aimInfo;
+            stage = 0;
+            Current = null;
         }
-        colliders.Clear();
-        _volleyLists.Push(colliders);
-        if (!lastStarted) _isWaitingToShoot = false;
+
+        public void Reset() => stage = 0;
+
+        public bool MoveNext()
+        {
+            switch (stage)
+            {
+                case 0:
+                    w._shootingCount++;
+                    w._isWaitingToShoot = true;
+                    stage = 1;
+                    if (delay > 0f)
+                    {
+                        Current = Wait.Seconds(delay);
+                        return true;
+                    }
+                    goto case 1;
+                case 1:
+                    if (GameManager.IsGamePaused())
+                    {
+                        Current = null;
+                        return true;
+                    }
+                    w._shootingCount--;
+                    Begin();
+                    goto case 2;
+                case 2:
+                    while (point < w.shootPointList.Count)
+                    {
+                        if (pellet < n)
+                        {
+                            StartPellet();
+                            pellet++;
+                            if (rs.spreadDelay > 0f)
+                            {
+                                stage = 3;
+                                Current = Wait.Seconds(rs.spreadDelay);
+                                return true;
+                            }
+                            continue;
+                        }
+                        pellet = 0;
+                        point++;
+                        if (rs.shootPointDelay > 0f)
+                        {
+                            stage = 3;
+                            Current = Wait.Seconds(rs.shootPointDelay);
+                            return true;
+                        }
+                    }
+                    return Finish();
+                case 3:
+                    if (!GameManager.IsGamePlaying())
+                    {
+                        Current = null;
+                        return true;
+                    }
+                    stage = 2;
+                    goto case 2;
+            }
+            return false;
+        }
+
+        void Begin()
+        {
+            rs = w.rangeSetting;
+            n = Math.Max(1, rs.spreadCount);
+            w.FillAttackInstance(attack, k);
+            if (n >= 2)
+            {
+                attack.aStats.damageMin /= n;
+                attack.aStats.damageMax /= n;
+            }
+            startAngle = n >= 2 ? -rs.spreadAngle / 2f : 0f;
+            angleDelta = n >= 2 ? rs.spreadAngle / (n - 1) : 0f;
+            attackRange = w.GetRange();
+            colliders.Clear();
+            w._isFirstShoot = true;
+            if (!w.Setting.prepare.allowMove && w.owner.Exists()) w.owner.StopNavMeshAgent();
+            lastStarted = false;
+            point = 0;
+            pellet = 0;
+            stage = 2;
+            if (w.shootPointList.Count == 0) w.WarnCannotLaunch("没有炮口");
+        }
+
+        void StartPellet()
+        {
+            var shootPoint = w.shootPointList[point];
+            float u = Rng.Shared.Value;
+            float sign = u < w._recoilSignTh ? -1f : 1f;
+            w._recoilSignTh = Math.Clamp(w._recoilSignTh + 0.25f * sign, 0f, 1f);
+            float recoil = sign * Rng.Shared.Range(0.1f, 1f) * w.GetRecoilMagnitude();
+            int r = Rng.Shared.Range(-1, 1);
+            float offset = startAngle + angleDelta * pellet + r * rs.randomSpreadAngleOffset;
+            bool isLast = point == w.shootPointList.Count - 1 && pellet == n - 1;
+            lastStarted |= isLast;
+            bool first = k == 0 && point == 0 && pellet == 0;
+            var routine = w._freePellets.Count > 0 ? w._freePellets.Pop() : new PelletRoutine(w);
+            routine.Set(first, shootPoint, recoil, offset, attackRange, attack, aimInfo, colliders, isLast);
+            w._pelletsInUse.Add(routine);
+            w.StartRoutine(routine);
+        }
+
+        bool Finish()
+        {
+            colliders.Clear();
+            if (!lastStarted) w._isWaitingToShoot = false;
+            Current = null;
+            aimInfo = null;
+            stage = 4;
+            w._volleysInUse.Remove(this);
+            w._freeVolleys.Push(this);
+            return false;
+        }
     }
 
     static Quaternion Pose(Transform shootPoint, float recoil, float offset) =>
@@ -292,6 +384,8 @@ public class RangeWeaponInstance : WeaponInstance
             }
             o!.Transform.LocalScale = Vector3.One * (1f + w.GetShootObjectSize());
             if (so.GetType() == typeof(SimpleShootObject)) ((SimpleShootObject)so).continuousEffect |= w.GetContinueEffect();
+            // The pellet's hit is the shot's own copy of the volley's, as the volley's changes with the next.
+            aInstance = so.TakeAttackCopy(aInstance);
             so.Setup(aInstance);
             o.SetActive(false);
             w._pendingPellets.Add(so);

@@ -82,6 +82,7 @@ public class ShootObjectBase : Component
     // This shot's own split settings, reused across flights unless children took them.
     [RuntimeState] SplitSettings? _ownSplitSettings;
     [RuntimeState] bool _ownSplitSettingsShared;
+    [RuntimeState] AttackInstance? _ownAttack;
 
     public int SrcLayer => _srcLayer;
     public Vector3 TargetPos => _targetPos;
@@ -175,14 +176,39 @@ public class ShootObjectBase : Component
     public void SetupAttackInstance(AttackInstance? aInstance)
     {
         attInstance = aInstance;
-        if (!useCustomAttackStats || aInstance == null) return;
+        if (aInstance == null) return;
+        bool own = ReferenceEquals(aInstance.keeper, this) && !aInstance.lent;
+        if (aInstance.keeper != null && !own) aInstance.lent = true;
+        if (!useCustomAttackStats) return;
         var src = aInstance.srcUnit;
         float m = src.Exists() ? src.multiply : 1f;
-        var stats = customAttackStats.Clone();
+        // The shot's own hit takes the numbers in place; a hit others hold gets a fresh record, as they may read the old.
+        AttackStats stats;
+        if (own)
+        {
+            stats = aInstance.aStats;
+            customAttackStats.CopyTo(stats);
+        }
+        else stats = customAttackStats.Clone();
         stats.damageMin *= m;
         stats.damageMax *= m;
         if (src.Exists()) stats = src.ModifyAttackStatsToExistingEffect(stats);
         aInstance.aStats = stats;
+    }
+
+    /// <summary>
+    /// This shot's own hit made a copy of <paramref name="template"/> (as <see cref="AttackInstance.Clone"/>
+    /// would), reused from launch to launch unless another shot took the last one along.
+    /// </summary>
+    public AttackInstance TakeAttackCopy(AttackInstance template)
+    {
+        var own = _ownAttack;
+        if (own == null || own.lent)
+        {
+            own = _ownAttack = new AttackInstance(null, new AttackStats()) { keeper = this };
+        }
+        own.CopyCloneOf(template);
+        return own;
     }
 
     public Unit? GetOwnerUnit() => attInstance?.srcUnit;

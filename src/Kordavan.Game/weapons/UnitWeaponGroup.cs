@@ -48,6 +48,7 @@ public class UnitWeaponGroup
     [RuntimeState] bool _isUlt;
     [RuntimeState] bool _active;
     [RuntimeState] RoutineHandle _postFireRoutine;
+    [RuntimeState] PostFireRoutine? _postFire;
     [RuntimeState] RoutineHandle _reloadRoutine;
 
     public Unit? Owner => _owner;
@@ -313,12 +314,17 @@ public class UnitWeaponGroup
         }
     }
 
-    // Holds the group until the request's last shot is due, then spends the clip.
+    // Holds the group until the request's last shot is due, then spends the clip. The routine object
+    // is reused once the last one has ended, so a request starts no new one.
     IEnumerator DelaySetCDFlagAndReload(float delay)
     {
-        _cdFlag = false;
-        yield return Wait.Seconds(delay);
-        while (GameManager.IsGamePaused()) yield return null;
+        var routine = _postFire != null && _postFireRoutine.IsDone ? _postFire : _postFire = new PostFireRoutine(this);
+        routine.Set(delay);
+        return routine;
+    }
+
+    void SpendClipAfterFire()
+    {
         bool unlimited = UnlimitedClipSwitch() || (_owner.Exists() && _owner.IsUnlimitedClip());
         if (!unlimited && (!useEnergyAsAmmo || _currentClip > 0)) _currentClip -= 1;
         if (_currentClip <= 0)
@@ -328,6 +334,49 @@ public class UnitWeaponGroup
             if (_perk.Exists()) Skar.PlayerLastShoot();
         }
         _cdFlag = true;
+    }
+
+    sealed class PostFireRoutine : IEnumerator
+    {
+        readonly UnitWeaponGroup g;
+        float delay;
+        int stage;
+
+        public PostFireRoutine(UnitWeaponGroup group) => g = group;
+
+        public object? Current { get; private set; }
+
+        public void Set(float delay)
+        {
+            this.delay = delay;
+            stage = 0;
+            Current = null;
+        }
+
+        public void Reset() => stage = 0;
+
+        public bool MoveNext()
+        {
+            switch (stage)
+            {
+                case 0:
+                    g._cdFlag = false;
+                    stage = 1;
+                    Current = Wait.Seconds(delay);
+                    return true;
+                case 1:
+                    if (GameManager.IsGamePaused())
+                    {
+                        Current = null;
+                        return true;
+                    }
+                    stage = 2;
+                    Current = null;
+                    g.SpendClipAfterFire();
+                    return false;
+            }
+            return false;
+        }
     }
 
     /// <summary>

@@ -119,9 +119,20 @@ public class WeaponInstance : Component
     /// <summary>The hit of shot <paramref name="repeatCount"/> of a request (0 for the first).</summary>
     public AttackInstance CreateAttackInstance(int repeatCount)
     {
-        var stats = GetRuntimeAttackStats();
+        var attack = new AttackInstance(owner, new AttackStats());
+        FillAttackInstance(attack, repeatCount);
+        return attack;
+    }
+
+    /// <summary>Makes <paramref name="attack"/> what <see cref="CreateAttackInstance"/> would answer, without allocating.</summary>
+    internal void FillAttackInstance(AttackInstance attack, int repeatCount)
+    {
+        attack.ResetTo(owner, Setting.aStats);
+        var stats = attack.aStats;
+        float m = owner.Exists() ? owner.multiply : 1f;
+        stats.damageMin *= m;
+        stats.damageMax *= m;
         ModifyAttackStatsByPerk(stats, repeatCount);
-        return new AttackInstance(owner, stats);
     }
 
     // A cooldown cut turns into damage at the exchange rate, repeats scale geometrically and each extra muzzle adds its share.

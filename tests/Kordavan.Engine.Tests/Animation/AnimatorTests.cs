@@ -104,4 +104,38 @@ public class AnimatorTests
         Assert.Equal("Idle", a.CurrentStateName);
         Assert.Equal(1, LogCapture.Count(LogLevel.Warning));
     }
+    [Fact]
+    public void Entering_a_state_again_plays_its_clip_from_the_start_on_the_parts_there_now()
+    {
+        using var host = new HeadlessHost(memoryStores: true);
+        var rise = new AnimationClip("Rise", 1f).Track("Spike", ClipProperty.LocalPositionY, Curve.Linear(0f, 0f, 1f, 2f));
+        var c = new AnimatorController().AddParameter("Up", AnimatorParameterKind.Bool);
+        c.AddState("Down", null);
+        c.AddState("Rise", rise);
+        c.AddTransition("Down", "Rise").When("Up", AnimatorConditionMode.If);
+        c.AddTransition("Rise", "Down").When("Up", AnimatorConditionMode.IfNot);
+        var root = new SceneObject("Block");
+        var spike = new SceneObject("Spike");
+        spike.Transform.SetParent(root.Transform, false);
+        var a = root.AddComponent<Animator>();
+        a.Controller = c;
+
+        a.SetBool("Up", true);
+        for (int i = 0; i < 5; i++) host.Step(Dt);
+        Assert.True(spike.Transform.LocalPosition.Y > 0.5f);
+        a.SetBool("Up", false);
+        host.Step(Dt);
+        Assert.Equal("Down", a.CurrentStateName);
+
+        // The spike is rebuilt while the block is down: the next rise moves the new one, from 0.
+        Objects.DestroyNow(spike);
+        var rebuilt = new SceneObject("Spike");
+        rebuilt.Transform.SetParent(root.Transform, false);
+        rebuilt.Transform.LocalPosition = new System.Numerics.Vector3(0f, 5f, 0f);
+        a.SetBool("Up", true);
+        host.Step(Dt);
+        Assert.Equal("Rise", a.CurrentStateName);
+        Assert.True(a.CurrentNormalizedTime < 0.25f);
+        Assert.True(rebuilt.Transform.LocalPosition.Y < 0.5f);
+    }
 }

@@ -1,6 +1,7 @@
 using Kordavan.Engine;
 using Kordavan.Engine.Hosting;
 using Kordavan.Game.Content;
+using Kordavan.Game.Devtools;
 
 namespace Kordavan.Game.Tests.Content;
 
@@ -33,8 +34,9 @@ public class ContentCheckTests
         Assert.Contains(errors, e => e.StartsWith(error, StringComparison.Ordinal));
     }
 
+    // Developer scenes run a few seconds behind the open gate and each has its way back; the others two frames.
     [Fact]
-    public void Every_registered_scene_builds_without_errors()
+    public void Every_registered_scene_builds_and_every_developer_scene_runs_without_errors()
     {
         string[] names;
         using (var probe = new HeadlessHost())
@@ -48,9 +50,21 @@ public class ContentCheckTests
             using (var host = new HeadlessHost())
             {
                 GameContent.Register();
+                bool dev = DevScenes.IsDevScene(name);
+                DevMode.SetForTests(dev);
+                // A developer scene opens without the login scene; an account stands in for the login,
+                // else the home screen's cloud upload fails a few frames in.
+                if (dev)
+                {
+                    var login = Kordavan.Engine.Platform.PlatformServices.Accounts.LoginAsync();
+                    host.RunUntil(() => login.IsCompleted, 10);
+                }
                 var handle = Scenes.Load(name);
-                host.StepFrames(2);
+                if (dev) host.StepSeconds(3f);
+                else host.StepFrames(2);
                 Assert.True(handle.Status == LoadStatus.Succeeded, name);
+                if (dev && name != DevScenes.HubName && Scenes.Active.Name == name)
+                    Assert.True(Objects.FindFirst<DevBackButton>() != null || Objects.FindFirst<WoScene>() != null, name + " has no way back");
                 Assert.True(LogCapture.Count(LogLevel.Error) == 0, name + ": " + string.Join("\n", LogCapture.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text)));
             }
             // A platform answer still pending when the host stops faults unobserved; let it surface

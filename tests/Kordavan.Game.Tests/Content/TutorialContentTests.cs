@@ -59,12 +59,14 @@ public sealed class TutorialContentTests : IDisposable
     }
 
     [Fact]
-    public void Every_control_a_battle_page_step_names_is_on_the_battle_page()
+    public void Every_control_a_battle_page_step_names_is_on_the_battle_page_or_its_tab_bar()
     {
         Scenes.Load(HomeScene.Name);
         host.StepFrames(3);
         var page = Objects.FindByName("BattlePage")!;
-        var missing = Steps().Where(s => s.view == "HomePlayManage" && Find(page.Transform, s.triggerButton) == null).Select(s => s.triggerButton).ToList();
+        var tabs = Objects.FindByName("TabBar")!;
+        var missing = Steps().Where(s => s.view == "HomePlayManage" && Find(page.Transform, s.triggerButton) == null && Find(tabs.Transform, s.triggerButton) == null)
+            .Select(s => s.triggerButton).ToList();
         Assert.Empty(missing);
     }
 

@@ -82,7 +82,7 @@ public class ConfigTests
     }
 
     [Fact]
-    public void The_shipped_GameConfig_holds_the_constructor_defaults_two_wingman_places_and_the_wingman_swap()
+    public void The_shipped_GameConfig_holds_the_constructor_defaults_two_wingman_places_the_wingman_swap_and_the_debug_tools_switch()
     {
         using var host = DataFixture.Host();
         var shipped = GameConfig.Load()!;
@@ -92,6 +92,9 @@ public class ConfigTests
         Assert.True(shipped.allowChangeTank);
         shipped.wingmanPositions = defaults.wingmanPositions;
         shipped.allowChangeTank = defaults.allowChangeTank;
+        // The developer gate keeps the tools out of player builds; the asset's switch stays on behind it.
+        Assert.True(shipped.showDebugTools);
+        shipped.showDebugTools = defaults.showDebugTools;
         Assert.Equal(JsonSerializer.Serialize(defaults, JsonFormats.Save), JsonSerializer.Serialize(shipped, JsonFormats.Save));
     }
 

@@ -228,14 +228,16 @@ public class DialogsAroundBattleTests
         Hold(1, countingLocation: 0, secondsAgo: 100_000);
         ResourceLocalityData.Set(Coin, 0);
         var slot = Slot(0);
-        slot.OnFinishClick();
-        slot.OnFinishClick();
+        Assert.True(slot.OnFinishClick());
+        Assert.False(slot.OnFinishClick());
+        // Credited and removed in one write before the opening plays; the popup only shows it.
+        Assert.Empty(HomeViewChestListLocality.GetHomeViewChestListLocality());
+        long coins = ResourceLocalityData.Get(Coin);
+        Assert.True(coins > 0);
         GetAwardView? popup = null;
         Assert.True(host.RunUntil(() => (popup = FindPopup()) != null, 600));
-        Assert.Single(HomeViewChestListLocality.GetHomeViewChestListLocality());
         popup!.OnGetAwardClick();
-        Assert.Empty(HomeViewChestListLocality.GetHomeViewChestListLocality());
-        Assert.True(ResourceLocalityData.Get(Coin) > 0);
+        Assert.Equal(coins, ResourceLocalityData.Get(Coin));
     }
 
     [Theory]

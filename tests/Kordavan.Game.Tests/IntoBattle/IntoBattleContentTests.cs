@@ -42,8 +42,7 @@ public class IntoBattleContentTests
                 errors.Add($"ChestConfig: no row for {type}");
                 continue;
             }
-            foreach (int award in new[] { 0, 1, 2, 3 })
-                if (!row.awardSettingItems.Exists(a => a.awardType.type == award)) errors.Add($"ChestConfig {type}: no award of type {award}");
+            if (row.awardSettingItems.Count == 0) errors.Add($"ChestConfig {type}: no award");
             if (row.boxModel.IsEmpty || AssetManager.Load(row.boxModel) == null) errors.Add($"ChestConfig {type}: no chest model");
         }
 

@@ -80,7 +80,9 @@ public class ChestView : ChestViewBase
     {
         if (!TakeAction()) return;
         CloseView();
-        if (_chestListPageItem.Exists()) _chestListPageItem.OnFinishClick();
+        // The button has paid already: a chest that does not open gives the diamonds back.
+        bool opened = _chestListPageItem.Exists() && _chestListPageItem.OnFinishClick();
+        if (!opened && diamondButton.Exists()) ResourceLocalityData.Add(new AwardType(1), diamondButton.Price);
     }
 
     public void OnVideoOpenClick()

@@ -83,7 +83,22 @@ public class GetAwardView : DialogBase
             cell.SetAwardData(line);
             tank |= AwardLines.IsTankFragment(line);
         }
+        FitManyLines();
         if (tank) ChangePopupCanvas();
+    }
+
+    /// <summary>Past six lines (a ten-draw) the cells go five to a row and shrink to fit the grid's room.</summary>
+    void FitManyLines()
+    {
+        if (_dataList.Count <= 6 || !itemRoot.Exists() || itemRoot.GetComponent<GridLayout>() is not { } grid) return;
+        const int columns = 5;
+        grid.ConstraintCount = columns;
+        int rows = (_dataList.Count + columns - 1) / columns;
+        float width = columns * grid.CellSize.X + (columns - 1) * grid.Spacing.X;
+        float height = rows * grid.CellSize.Y + (rows - 1) * grid.Spacing.Y;
+        var room = ((RectTransform)itemRoot.Transform).SizeDelta;
+        float scale = MathF.Min(1f, MathF.Min(room.X / width, room.Y / height));
+        itemRoot.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
     }
 
     public void ChangePopupCanvas() => PopupManage.PopupShowModel(dialogManager.Exists() ? dialogManager.GetCanvas() : null);

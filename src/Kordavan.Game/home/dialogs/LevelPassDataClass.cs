@@ -9,4 +9,7 @@ public static class LevelPassDataClass
 
     [StaticReset]
     static void Reset() => isPass = false;
+
+    /// <summary>A wiped save passed nothing.</summary>
+    public static void OnSaveWiped() => Reset();
 }

@@ -18,10 +18,19 @@ public sealed class ChestAwardSettingItem
     /// <summary>The award rolled for a player level; null when its chance fails.</summary>
     public AwardData? GetAward(int level)
     {
-        if ((float)Rng.Shared.Next01() > chance) return null;
+        // A draw in [0, 1) below the chance: chance 1 always pays, chance 0 never does.
+        if (!(Rng.Shared.Next01() < chance)) return null;
         var type = awardType;
         if (type.IsFragment && string.IsNullOrEmpty(type.subTypeId))
+        {
             type.subTypeId = AwardDB.Load()?.GetSubTypeId(awardType, rarityRange) ?? "";
+            if (type.subTypeId == "")
+            {
+                Log.Warning("chests: no tank or chip of kind \"{0}\" in rarity {1}-{2}; the item gives nothing",
+                    type.subType, rarityRange.min, rarityRange.max);
+                return null;
+            }
+        }
         int amount = Rng.Shared.Range(min, max + 1);
         if (type.type == CoinType) amount = ChestAwardsConfig.ScaleCoins(amount, level);
         return new AwardData(type, amount);

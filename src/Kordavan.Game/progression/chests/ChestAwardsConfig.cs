@@ -38,7 +38,7 @@ public sealed class ChestAwardsConfig
             else if (item.GetAward(level) is { } award) result.Add(award);
         }
         if (weighted.Count == 0) return result;
-        float r = (float)Rng.Shared.Next01() * total;
+        float r = Rng.Shared.Value * total;
         foreach (var item in weighted)
         {
             if (r > item.weight)

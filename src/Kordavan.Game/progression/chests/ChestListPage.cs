@@ -54,6 +54,15 @@ public class ChestListPage : Component
             var item = held.Find(h => h.location == i);
             if (item != null) AddChest(i, item);
         }
+        // An edited save may hold a slot twice or one past the roots: shown once or not, and kept.
+        var seen = new HashSet<int>();
+        foreach (var item in held)
+        {
+            if (item.location < 0 || item.location >= boxRoot.Count)
+                Log.Warning(this, "chests: a held {0} in slot {1}, outside the {2} slots, is not shown", item.chestType, item.location, boxRoot.Count);
+            else if (!seen.Add(item.location))
+                Log.Warning(this, "chests: a second chest in slot {0} ({1}) is not shown", item.location, item.chestType);
+        }
         RefreshChestList();
     }
 
@@ -101,7 +110,11 @@ public class ChestListPage : Component
     ChestListPageItem? Store(ChestType type, out int location)
     {
         location = HomeViewChestListLocality.AddChest(type);
-        if (location < 0) return null;
+        if (location < 0)
+        {
+            Log.Warning(this, "chests: all {0} slots are held; the won {1} is dropped", HomeViewChestListLocality.SlotCount, type);
+            return null;
+        }
         return HomeViewChestListLocality.GetItemByLocation(location) is { } record ? AddChest(location, record) : null;
     }
 

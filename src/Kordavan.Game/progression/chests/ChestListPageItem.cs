@@ -9,8 +9,8 @@ using Kordavan.Game.Platform;
 namespace Kordavan.Game.Progression;
 
 /// <summary>
-/// One held chest of the chest strip. So far the slot shows the chest and its countdown and runs
-/// the three hand-overs of the chest dialog; opening credits the rewards before the chest leaves.
+/// One held chest of the chest strip: the chest, its unlock time or countdown, and the three
+/// hand-overs of the chest dialog; opening credits the rewards in the write that removes the chest.
 /// </summary>
 public class ChestListPageItem : Component
 {
@@ -46,7 +46,9 @@ public class ChestListPageItem : Component
         if (finish.Exists()) finish.SetActive(false);
         if (clickUnlockRoot.Exists()) clickUnlockRoot.SetActive(false);
         if (videoRoot.Exists()) videoRoot.SetActive(false);
-        _chestAwardsConfig = ChestConfig.GetChestItemConfig(item.chestType) ?? new ChestAwardsConfig { type = item.chestType };
+        var row = ChestConfig.GetChestItemConfig(item.chestType);
+        if (row == null) Log.Error(this, "chests: no row of {0} in \"ChestConfig\"; the slot shows an empty frame", item.chestType);
+        _chestAwardsConfig = row ?? new ChestAwardsConfig { type = item.chestType };
         if (boxImage.Exists()) boxImage.SpriteName = _chestAwardsConfig.boxSprite.IsEmpty ? null : _chestAwardsConfig.boxSprite.Key;
         if (item.beginCountdown)
         {
@@ -57,6 +59,7 @@ public class ChestListPageItem : Component
         else
         {
             if (countdownRoot.Exists()) countdownRoot.SetActive(false);
+            if (pro.Exists()) pro.Object.SetActive(false);
             if (openLabel.Exists())
             {
                 openLabel.Object.SetActive(true);
@@ -92,7 +95,7 @@ public class ChestListPageItem : Component
         StartRoutine(Timer());
     }
 
-    public void OnVideoOpenClick() => VideoManger.OpenVideo(OnFinishClick, UnlockVideoScene);
+    public void OnVideoOpenClick() => VideoManger.OpenVideo(() => OnFinishClick(), UnlockVideoScene);
 
     public void OnBeginCountDown()
     {
@@ -100,25 +103,49 @@ public class ChestListPageItem : Component
         StartRoutine(Timer());
     }
 
-    /// <summary>Opens the chest once: the opening, then the reward popup, whose claim credits and removes the chest in one write.</summary>
-    public void OnFinishClick()
+    /// <summary>
+    /// Opens the held chest once: its roll at the level it was won, credited in the same save write
+    /// that removes it, then the opening and the popup of what was credited. False, with nothing
+    /// changed, when there is no held chest here (a second call) or no row for its type.
+    /// </summary>
+    public bool OnFinishClick()
     {
-        if (_opening) return;
-        _opening = true;
-        var awards = _chestAwardsConfig.GetAwardsResult(chestListLocalItem.level);
         int location = chestListLocalItem.location;
-        var page = this;
-        DialogManager.OpenDialogWithData(HomeTemplates.Load(openChestTemplate), _chestAwardsConfig, _ =>
+        var record = _opening ? null : HomeViewChestListLocality.GetItemByLocation(location);
+        if (record == null)
         {
-            GetAwardView.Show(awards, _ => EventManager.Broadcast(GameUIEvent.ChestListOpenChestEnd), () =>
-            {
-                HomeViewChestListLocality.RemoveItem(location);
-                AchievementLocalityData.UpdateAchievement(AchievementType.OpenChest, 1, new AwardType());
-                VelkPlatform.SendLogEvent("OpenChest", null);
-                EventManager.Broadcast(GameUIEvent.ChestListOpenChest, page);
-                if (page.Exists()) Objects.Destroy(page.Object);
-            });
-        }, new DialogManager.Option { showPopupAnim = false });
+            Log.Warning(this, "chests: no held chest in slot {0} to open", location);
+            return false;
+        }
+        var row = ChestConfig.GetChestItemConfig(record.chestType);
+        if (row == null)
+        {
+            Log.Error(this, "chests: no row of {0} in \"ChestConfig\"; the chest stays", record.chestType);
+            return false;
+        }
+        _opening = true;
+        var awards = row.GetAwardsResult(record.level);
+        using (SaveFile.BeginWriteScope())
+        {
+            foreach (var award in awards) ResourceLocalityData.Add(award.type, award.amount);
+            HomeViewChestListLocality.RemoveItem(location);
+            AchievementLocalityData.UpdateAchievement(AchievementType.OpenChest, 1, new AwardType());
+        }
+        EventManager.Broadcast(GameUIEvent.ChestListOpenChest, this);
+        VelkPlatform.SendLogEvent(nameof(LogEvent.OpenChest), null);
+        var slot = Object;
+        var template = HomeTemplates.Load(openChestTemplate);
+        var dialog = template == null ? null
+            : DialogManager.OpenDialogWithData(template, row, _ => ShowOpened(awards, slot), new DialogManager.Option { showPopupAnim = false });
+        if (dialog == null) ShowOpened(awards, slot);
+        return true;
+    }
+
+    static void ShowOpened(List<AwardData> awards, SceneObject slot)
+    {
+        if (GetAwardView.ShowCredited(awards, _ => EventManager.Broadcast(GameUIEvent.ChestListOpenChestEnd)) == null)
+            EventManager.Broadcast(GameUIEvent.ChestListOpenChestEnd);
+        if (slot.Exists()) Objects.Destroy(slot);
     }
 
     public void ShowChestView() =>
@@ -135,8 +162,10 @@ public class ChestListPageItem : Component
                 if (videoRoot.Exists()) videoRoot.SetActive(false);
                 if (finish.Exists()) finish.SetActive(true);
                 if (countdownRoot.Exists()) countdownRoot.SetActive(false);
+                if (pro.Exists()) pro.Object.SetActive(false);
                 yield break;
             }
+            if (pro.Exists()) pro.Object.SetActive(true);
             if (countdownRoot.Exists()) countdownRoot.SetActive(true);
             if (countdownLabel.Exists()) countdownLabel.Value = ChestView.CountdownText(left);
             yield return Wait.Seconds(1f);

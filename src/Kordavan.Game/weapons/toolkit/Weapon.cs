@@ -252,7 +252,7 @@ public class Weapon : Component
                 float fan = start + step * k + Rng.Shared.Range(-1, 1) * randomSpreadAngleOffset;
                 bool last = m == muzzles - 1 && k == count - 1;
                 bool aimFx = isFirstRepeat && m == 0 && k == 0;
-                StartRoutine(Pellet(muzzle, recoil, fan, attackRange, attack.Clone(), aimInfo, colliders, last, aimFx));
+                StartRoutine(Pellet(muzzle, recoil, fan, attackRange, attack, aimInfo, colliders, last, aimFx));
             }
             if (shootPointDelay > 0f && m < muzzles - 1)
             {
@@ -286,6 +286,9 @@ public class Weapon : Component
             if (isLast) _isWaitingToShoot = false;
             yield break;
         }
+        // The pellet's hit is the shot's own copy of the volley's, reused from launch to launch; the
+        // copy is taken in the routine's first step, inside the volley's start of it.
+        attack = so.TakeAttackCopy(attack);
         so.Setup(attack);
         so.Object.SetActive(false);
         _pending.Add(so);
