@@ -45,7 +45,6 @@ internal static class ContactSystem
 
     [StaticCache("a scratch buffer written before every read")]
     static PairKey[] keys = new PairKey[2048];
-    static List<Pair> unsorted = new(2048);
 
     // Sized for a busy battle so that a new high of touching pairs does not allocate mid-fight.
     static List<Pair> previous = new(2048), current = new(2048);
@@ -116,17 +115,35 @@ internal static class ContactSystem
     {
         int n = current.Count;
         if (n < 2) return;
-        if (keys.Length < n) keys = new PairKey[Math.Max(n, keys.Length * 2)];
+        // Grown with the pair list's own capacity, so a new high of pairs costs one growth, not two.
+        if (keys.Length < n) keys = new PairKey[Math.Max(n, current.Capacity)];
         for (int i = 0; i < n; i++)
         {
             var p = current[i];
             keys[i] = new PairKey { Lo = p.KeyLo, Hi = p.KeyHi, Index = i, Trigger = p.Trigger };
         }
         StructSort.Sort(keys.AsSpan(0, n), new KeyOrder());
-        (unsorted, current) = (current, unsorted);
-        current.Clear();
-        for (int i = 0; i < n; i++) current.Add(unsorted[keys[i].Index]);
-        unsorted.Clear();
+        // Slot i takes the pair that was at keys[i].Index: follow each cycle of that permutation in
+        // place, marking the slots filled, so no second list of pairs is needed.
+        var pairs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(current);
+        for (int start = 0; start < n; start++)
+        {
+            if (keys[start].Index < 0) continue;
+            var first = pairs[start];
+            int j = start;
+            while (true)
+            {
+                int from = keys[j].Index;
+                keys[j].Index = -1;
+                if (from == start)
+                {
+                    pairs[j] = first;
+                    break;
+                }
+                pairs[j] = pairs[from];
+                j = from;
+            }
+        }
     }
 
     static void Compare()
@@ -262,7 +279,6 @@ internal static class ContactSystem
     {
         previous.Clear();
         current.Clear();
-        unsorted.Clear();
         events.Clear();
         candidates.Clear();
     }
