@@ -213,18 +213,20 @@ internal static class PhysicsWorld
 
     // ---- the step ----
 
-    /// <summary>One fixed step: integrate dynamic bodies, push them out of solid colliders, then report contacts.</summary>
+    /// <summary>One fixed step: integrate dynamic bodies, push them apart, then out of static colliders, then report contacts.</summary>
     public static void Step()
     {
         JobBuffers.CheckHeld();
         if (colliders.Count == 0 && bodies.Count == 0 && !ContactSystem.HasContacts) return;
         float dt = Time.FixedStepSeconds;
         Sync();
+        for (int i = 0; i < bodies.Count; i++) bodies[i].stepStart = bodies[i].Transform.Position;
         Integrate(dt);
         Sync();
         for (int i = 0; i < bodies.Count; i++) bodies[i].pushedInPass = -1;
         Separate();
         Sync();
+        SeparateFromStatics();
         ContactSystem.Run();
     }
 
@@ -273,7 +275,8 @@ internal static class PhysicsWorld
                     for (int j = 0; j < candidates.Count; j++)
                     {
                         var o = candidates[j];
-                        if (o == c || o.IsTrigger || ReferenceEquals(o.attachedBody, b) || o.slot < 0) continue;
+                        // Static colliders are left to the last pass.
+                        if (o == c || o.IsTrigger || o.attachedBody == null || ReferenceEquals(o.attachedBody, b) || o.slot < 0) continue;
                         if (!PhysicsRules.MayTouch(c, o)) continue;
                         if (!ShapeMath.Penetrate(c.shape, o.shape, out var n, out float depth) || depth < MinDepth) continue;
                         var ob = o.attachedBody;
@@ -295,6 +298,81 @@ internal static class PhysicsWorld
             }
             if (!moved) break;
         }
+    }
+
+    // Static colliders have the last word: a body shoved by a mover may be left overlapping the mover,
+    // never inside a wall. A body shoved deep into a wall would be pushed out the far side (or along a
+    // frozen axis, not at all), so it goes back along its way from where the step began instead.
+    static void SeparateFromStatics()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.IsKinematic) continue;
+            for (int pass = 0; pass < SeparationPasses; pass++)
+            {
+                if (!DeepestStaticOverlap(b, out var n, out float depth)) break;
+                // The least way out may also be along a frozen axis (up, for a tank deep in a wall): no way out at all.
+                bool free = b.Freeze(n).LengthSquared() > 0.99f;
+                bool towardStart = Vector3.Dot(n, b.stepStart - b.Transform.Position) >= 0f;
+                if ((free && towardStart) || !BackAlongTheWay(b)) Push(b, n, depth);
+                Sync();
+            }
+        }
+    }
+
+    static bool DeepestStaticOverlap(RigidBody b, out Vector3 normal, out float deepest)
+    {
+        normal = Vector3.Zero;
+        deepest = 0f;
+        for (int k = 0; k < b.colliders.Count; k++)
+        {
+            var c = b.colliders[k];
+            if (c.IsTrigger) continue;
+            Gather(c.shape.Min, c.shape.Max, PhysicsRules.LayerRow(c.Object.Layer), candidates);
+            for (int j = 0; j < candidates.Count; j++)
+            {
+                var o = candidates[j];
+                if (o.attachedBody != null || o.IsTrigger || o.slot < 0 || !PhysicsRules.MayTouch(c, o)) continue;
+                if (!ShapeMath.Penetrate(c.shape, o.shape, out var n, out float depth) || depth < MinDepth || depth <= deepest) continue;
+                deepest = depth;
+                normal = n;
+            }
+        }
+        return deepest > 0f;
+    }
+
+    // Halves the way back to the step's start until the nearest free point is found; false when the start itself is not free.
+    static bool BackAlongTheWay(RigidBody b)
+    {
+        var from = b.Transform.Position;
+        var to = b.stepStart;
+        MoveTo(b, to);
+        if (DeepestStaticOverlap(b, out _, out _))
+        {
+            MoveTo(b, from);
+            return false;
+        }
+        float free = 1f, blocked = 0f;
+        for (int i = 0; i < 12; i++)
+        {
+            float t = (free + blocked) * 0.5f;
+            MoveTo(b, Vector3.Lerp(from, to, t));
+            if (DeepestStaticOverlap(b, out _, out _)) blocked = t;
+            else free = t;
+        }
+        MoveTo(b, Vector3.Lerp(from, to, free));
+        var v = b.Velocity;
+        var way = MathX.Normalize(to - from);
+        float into = Vector3.Dot(v, way);
+        if (into < 0f) b.SetVelocityRaw(b.Freeze(v - way * into));
+        return true;
+    }
+
+    static void MoveTo(RigidBody b, Vector3 position)
+    {
+        MoveOwned(b.Transform, position);
+        Sync();
     }
 
     /// <summary>Moves a body along the separation, less its frozen axes, and takes away its speed into the surface.</summary>

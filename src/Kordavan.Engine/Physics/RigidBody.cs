@@ -20,6 +20,8 @@ public sealed class RigidBody : Component
 
     [RuntimeState] internal int slot = -1;
     [RuntimeState] internal int pushedInPass = -1;
+    /// <summary>Where the body stood when the current fixed step began: the side of a wall it came from.</summary>
+    [RuntimeState] internal Vector3 stepStart;
     /// <summary>The world's colliders whose attached body this is.</summary>
     [RuntimeState] internal readonly List<Collider> colliders = new();
 

@@ -95,7 +95,9 @@ public class UnitSpawner : Component
     {
         if (App.IsQuitting) return;
         // A teardown (the object destroyed, its scene unloaded) only leaves the static registry; it is no report.
-        if (Object.IsBeingDestroyed)
+        // Nor is switching off a spawner that never started: it has cleared nothing, and its report
+        // would count it done for the stage's objective before it ever ran.
+        if (Object.IsBeingDestroyed || !spawnStarted)
         {
             UnitSpawnerTracker.RemoveSpawner(this);
             return;

@@ -9,8 +9,10 @@ namespace Kordavan.Game.BattleUi;
 
 /// <summary>
 /// The stage's progress line: the stage of the level, the wave, the enemies of all spawners against
-/// those destroyed, and the time left in timed modes. The total is polled every second until the
-/// spawners report one; kills of units no spawner made are clamped so the line never goes negative.
+/// those left, and the time left in timed modes. The total is polled every second until the
+/// spawners report one; it takes in the spawners each one starts once cleared (not registered
+/// until then). Only deaths of spawned enemies count: a barrel or a unit no spawner made is no
+/// enemy of the total, and counting it would run the line out before the stage does.
 /// </summary>
 public class AllSpawnerUnitCount : Component
 {
@@ -29,12 +31,13 @@ public class AllSpawnerUnitCount : Component
 
     static readonly Color Red = new(1f, 0f, 0f, 1f);
 
-    [RuntimeState] readonly CallBack onUnitDestroyedCall;
+    [RuntimeState] readonly Skar.UnitDestroyedHandler onUnitDestroyedCall;
     [RuntimeState] readonly CallBack<int> onWaveSpawn;
+    [RuntimeState] readonly List<UnitSpawner> _counted = new();
 
     public AllSpawnerUnitCount()
     {
-        onUnitDestroyedCall = onUnitDestroyed;
+        onUnitDestroyedCall = OnUnitDestroyed;
         onWaveSpawn = OnWaveSpawn;
     }
 
@@ -45,13 +48,13 @@ public class AllSpawnerUnitCount : Component
 
     protected override void OnEnable()
     {
-        EventManager.AddListener(GameEvent.UnitDestroyed, onUnitDestroyedCall);
+        Skar.onUnitDestroyed += onUnitDestroyedCall;
         EventManager.AddListener(GameEvent.StartSpawnWave, onWaveSpawn);
     }
 
     protected override void OnDisable()
     {
-        if (EventManager.HasListeners(GameEvent.UnitDestroyed)) EventManager.RemoveListener(GameEvent.UnitDestroyed, onUnitDestroyedCall);
+        Skar.onUnitDestroyed -= onUnitDestroyedCall;
         if (EventManager.HasListeners(GameEvent.StartSpawnWave)) EventManager.RemoveListener(GameEvent.StartSpawnWave, onWaveSpawn);
     }
 
@@ -73,10 +76,12 @@ public class AllSpawnerUnitCount : Component
     {
         if (_poll.Ended())
         {
-            int sum = 0;
+            _counted.Clear();
             var spawners = UnitSpawnerTracker.allSpawnerList;
             for (int i = 0; i < spawners.Count; i++)
-                if (spawners[i].Exists()) sum += spawners[i].GetTotalUnits();
+                for (var s = spawners[i]; s.Exists() && !_counted.Contains(s!); s = s!.nextUnitSpawner) _counted.Add(s!);
+            int sum = 0;
+            for (int i = 0; i < _counted.Count; i++) sum += _counted[i].GetTotalUnits();
             _total = sum;
             if (sum != 0)
             {
@@ -111,6 +116,11 @@ public class AllSpawnerUnitCount : Component
         RefreshProgress();
     }
 
+    void OnUnitDestroyed(Unit unit)
+    {
+        if (unit is UnitAI { isBarrel: false } && unit.spawner.Exists()) onUnitDestroyed();
+    }
+
     public void OnWaveSpawn(int wave)
     {
         if (waveCount.Exists()) waveCount!.Value = "第" + (wave + 1).ToString(CultureInfo.InvariantCulture) + "波";
@@ -125,13 +135,12 @@ public class AllSpawnerUnitCount : Component
         if (stageProgress.Exists()) stageProgress!.Value = Math.Min((float)_killed / _total, 1f);
     }
 
-    /// <summary>The total minus the kill counts of every registered spawner.</summary>
+    /// <summary>The total minus the kill counts of every counted spawner, cleared ones too.</summary>
     public int GetUnitCount()
     {
         int count = _total;
-        var spawners = UnitSpawnerTracker.allSpawnerList;
-        for (int i = 0; i < spawners.Count; i++)
-            if (spawners[i].Exists()) count -= spawners[i].killCount;
+        for (int i = 0; i < _counted.Count; i++)
+            if (_counted[i].Exists()) count -= _counted[i].killCount;
         return count;
     }
 }

@@ -283,9 +283,8 @@ public static class AbilityTemplates
     // A framed slot: the icon and name show while it holds an item; a tap releases it.
     static SceneObject BuildItemButton()
     {
-        var rect = UiFactory.CreateRect(new SceneObject("Holder").Transform, ItemButton, new Vector2(180f, 210f));
-        var root = rect.Object;
-        root.Transform.SetParent(null);
+        var root = new SceneObject(ItemButton, null, rect: true);
+        ((RectTransform)root.Transform).SizeDelta = new Vector2(180f, 210f);
         var frame = root.AddComponent<Image>();
         frame.SpriteName = "panel_rounded";
         // Sliced, so the rounded corners keep their size on the tall frame.
@@ -313,9 +312,8 @@ public static class AbilityTemplates
 
     static SceneObject BuildItemBar()
     {
-        var rect = UiFactory.CreateRect(new SceneObject("Holder").Transform, ItemBar, new Vector2(600f, 220f));
-        var root = rect.Object;
-        root.Transform.SetParent(null);
+        var root = new SceneObject(ItemBar, null, rect: true);
+        ((RectTransform)root.Transform).SizeDelta = new Vector2(600f, 220f);
         var layout = root.AddComponent<HorizontalLayout>();
         layout.Spacing = 16f;
         layout.ChildAlignment = TextAnchor.MiddleCenter;

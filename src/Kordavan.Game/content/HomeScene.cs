@@ -173,6 +173,8 @@ public static class HomeScene
         number.label = amount;
         var plus = HomeUi.Label(pill.Transform, "Plus", "+", 44, HomeUi.Green, new Vector2(1, 0.5f), new Vector2(-4, 2), new Vector2(40, 70));
         plus.PointerTarget = false;
+        // Every top-up the pill opens is a video exchange; without videos the "+" would promise nothing.
+        plus.Object.AddComponent<HideIfVideoAdDisabled>();
         var label = pill.Object.AddComponent<T>();
         label.resourceType = new AwardType(awardType);
         label.label = number;
@@ -238,12 +240,16 @@ public static class HomeScene
         var centre = new Vector2(0.5f, 0.5f);
         play.showMainPreviewRoot = PreviewRoot(page, "MainPreview", new Vector2(0, 190), 120f, 200f);
         drawCard.homeShowTankRoot = play.showMainPreviewRoot;
-        play.showLeftPreviewRoot = PreviewRoot(page, "LeftPreview", new Vector2(-330, 90), 90f, 160f);
-        play.showRightPreviewRoot = PreviewRoot(page, "RightPreview", new Vector2(330, 90), 90f, 200f);
+        // The aide previews sit low and small enough to stay clear of the gift buttons above them.
+        play.showLeftPreviewRoot = PreviewRoot(page, "LeftPreview", new Vector2(-300, 15), 75f, 160f);
+        play.showRightPreviewRoot = PreviewRoot(page, "RightPreview", new Vector2(300, 15), 75f, 200f);
         play.tankMainTouchArea = HomeUi.Rect(page, "MainTouchArea", centre, new Vector2(0, 200), new Vector2(380, 420));
         play.tankLeftTouchArea = HomeUi.Rect(page, "LeftTouchArea", centre, new Vector2(-330, 110), new Vector2(300, 360));
         play.tankRightTouchArea = HomeUi.Rect(page, "RightTouchArea", centre, new Vector2(330, 110), new Vector2(300, 360));
 
+        // An open aide seat without a tank hides its card; what is left to tap is this empty seat under it.
+        EmptySeat(page, "LeftEmptySeat", new Vector2(-330, -120), play, 1);
+        EmptySeat(page, "RightEmptySeat", new Vector2(330, -120), play, 3);
         var costConfig = AssetManager.Load<TankUpgradeCostConfig>(TankUpgradeCostConfig.AssetName);
         play.mainTankIntroduceData = Card(page, "MainTankCard", new Vector2(0, -90), new Vector2(340, 110), costConfig, play, 2);
         play.leftTankIntroduceData = Card(page, "LeftTankCard", new Vector2(-330, -120), new Vector2(290, 110), costConfig, play, 1);
@@ -402,7 +408,15 @@ public static class HomeScene
         var slot = HomeUi.Rect(parent, name + "Slot", new Vector2(0.5f, 0.5f), at, new Vector2(290, 110));
         var mask = HomeUi.Lock(slot, name, 32);
         mask.acceptEqual = false;
+        // Opaque, so the empty seat under a locked one does not show through.
+        mask.Object.GetComponent<Image>()!.Color = HomeUi.Pill;
         return mask;
+    }
+
+    static void EmptySeat(Transform parent, string name, Vector2 at, HomePlayManage play, int seat)
+    {
+        var button = HomeUi.Button(parent, name, "+ 上阵副官", HomeUi.Band, new Vector2(0.5f, 0.5f), at, new Vector2(290, 110), 34);
+        button.OnClick.Bind(play, p => p.OpenChangeTankView(seat));
     }
 
     static SceneObject BuildSettingPanel(Transform page, HomePlayManage play, SceneObject topBar)

@@ -390,7 +390,10 @@ public static class IntoBattleTemplates
         mask.Type = ImageType.Sliced;
         ((RectTransform)mask.Transform).Stretch();
         mask.Object.AddComponent<Button>().TargetGraphic = mask;
-        HomeUi.Label(mask.Transform, "Text", "通关后解锁", 44, HomeUi.Ink, new Vector2(1f, 0.5f), new Vector2(-160, 0), new Vector2(300, 70));
+        // The lock covers the two buttons it stands for, so its words do not sit across their captions.
+        var plate = HomeUi.Panel(mask.Transform, "Plate", HomeUi.Pill, new Vector2(1f, 0.5f), new Vector2(-115, 0), new Vector2(210, 190));
+        plate.PointerTarget = false;
+        HomeUi.Label(plate.Transform, "Text", "通关后解锁", 36, HomeUi.Dim, Centre, Vector2.Zero, new Vector2(200, 70));
         item.mask = mask.Object;
         return root;
     }
@@ -567,6 +570,7 @@ public static class IntoBattleTemplates
         bg.SpriteName = EconomySprites.AwardBg(0);
         var item = root.AddComponent<ChallengeAwardItem>();
         var sprites = root.AddComponent<SpriteList>();
+        for (int i = 0; i < EconomySprites.RarityCount; i++) sprites.list.Add(Sprites.Get(EconomySprites.AwardBg(i)));
         item.bg = sprites;
         var icon = UiFactory.CreateImage(root.Transform, "Icon", null, Color.White, new Vector2(84, 84));
         icon.PointerTarget = false;
@@ -574,7 +578,7 @@ public static class IntoBattleTemplates
         item.chip = new AssetRef("icon/award/2");
         var question = HomeUi.Label(root.Transform, "QuestionMark", "?", 44, HomeUi.Gold, TopLeft, new Vector2(22, -22), new Vector2(40, 44));
         item.questionMark = question.Object;
-        item.amountLabel = HomeUi.Label(root.Transform, "AmountLabel", "", 30, Color.White, new Vector2(1f, 0f), new Vector2(-50, 20), new Vector2(100, 40), TextAnchor.MiddleRight);
+        item.amountLabel = HomeUi.Label(root.Transform, "AmountLabel", "", 30, Color.White, new Vector2(1f, 0f), new Vector2(-58, 20), new Vector2(104, 40), TextAnchor.MiddleRight);
         var stars = HomeUi.Rect(root.Transform, "StarBar", Bottom, new Vector2(0, -14), new Vector2(120, 24));
         var h = stars.Object.AddComponent<HorizontalLayout>();
         h.ChildAlignment = TextAnchor.MiddleCenter;
@@ -625,6 +629,13 @@ public static class IntoBattleTemplates
         mask.acceptEqual = true;
         mask.unlockDescBegin = "通关挑战";
         mask.unlockDescEnd = "后解锁";
+        // The words sit on a plate over the buttons they lock, clear of the reward icons.
+        var plate = HomeUi.Panel(mask.Transform, "Plate", HomeUi.Pill, new Vector2(1f, 0f), new Vector2(-215, 60), new Vector2(420, 100));
+        plate.PointerTarget = false;
+        plate.Transform.SetAsFirstSibling();
+        var words = (RectTransform)mask.unlockLabel!.Transform;
+        words.Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-215, 60), new Vector2(410, 90));
+        mask.unlockLabel.FontSize = 36;
         card.lockMask = mask;
         return root;
     }

@@ -145,7 +145,7 @@ public static class TankDialogTemplates
         HomeUi.Label(talent.Transform, "Title", "天赋", 34, HomeUi.Dim, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(100, 50));
         tv.icon = UiFactory.CreateImage(talent.Transform, "Icon", null, Color.White, new Vector2(90, 90));
         ((RectTransform)tv.icon.Transform).Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(170, 0), new Vector2(90, 90));
-        tv.nameLabel = HomeUi.Label(talent.Transform, "Name", "", 34, HomeUi.Gold, new Vector2(0, 0.5f), new Vector2(360, 28), new Vector2(260, 50), TextAnchor.MiddleLeft);
+        tv.nameLabel = HomeUi.Label(talent.Transform, "Name", "", 34, HomeUi.Gold, new Vector2(0, 0.5f), new Vector2(590, 28), new Vector2(720, 50), TextAnchor.MiddleLeft);
         tv.descLabel = HomeUi.Label(talent.Transform, "Desc", "", 28, HomeUi.Ink, new Vector2(0, 0.5f), new Vector2(590, -26), new Vector2(720, 50), TextAnchor.MiddleLeft);
         view.talentSkillView = tv;
 
@@ -162,10 +162,20 @@ public static class TankDialogTemplates
         int slots = UnlockConfig.Instance.tankChipUnlockLevels.Count;
         for (int i = 0; i < slots; i++) view.tankExplainChipItemList.Add(ChipScreenTemplates.BuildSlot(chips));
 
-        var make = HomeUi.Button(t, "TankMakeMainButton", "设为出战", HomeUi.Gold, Bottom, new Vector2(-200, 90), new Vector2(320, 110), 44);
+        // A row that centres what it shows: the close button alone when the tank is already main.
+        var buttons = HomeUi.Rect(t, "BottomButtons", Bottom, new Vector2(0, 90), new Vector2(800, 110));
+        var row = buttons.Object.AddComponent<HorizontalLayout>();
+        row.Spacing = 80;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        var make = HomeUi.Button(buttons, "TankMakeMainButton", "设为出战", HomeUi.Gold, Centre, Vector2.Zero, new Vector2(320, 110), 44);
+        RowSize(make.Object);
         make.OnClick.Bind(view, v => v.ChangeTank());
         view.changeButton = make.Object;
-        HomeUi.Button(t, "CloseButton", "关闭", HomeUi.Band, Bottom, new Vector2(200, 90), new Vector2(320, 110), 44).OnClick.Bind(view, v => v.CloseView());
+        var close = HomeUi.Button(buttons, "CloseButton", "关闭", HomeUi.Band, Centre, Vector2.Zero, new Vector2(320, 110), 44);
+        RowSize(close.Object);
+        close.OnClick.Bind(view, v => v.CloseView());
 
         view.skillDescriptionView = DescriptionPopup(t);
         return root;
@@ -506,6 +516,13 @@ public static class TankDialogTemplates
     // ---- shared ----
 
     /// <summary>The four rarity frames, by tank trait, on the image of <paramref name="target"/>.</summary>
+    static void RowSize(SceneObject button)
+    {
+        var element = button.AddComponent<LayoutElement>();
+        element.PreferredWidth = 320;
+        element.PreferredHeight = 110;
+    }
+
     public static SpriteList Frames(SceneObject target)
     {
         var list = target.AddComponent<SpriteList>();

@@ -152,7 +152,8 @@ public static class TankPageTemplates
         {
             var badge = UiFactory.CreateImage(t, "OfficerRoot", TankScreenSprites.Badge, Color.White, new Vector2(100, 48));
             badge.Type = ImageType.Sliced;
-            ((RectTransform)badge.Transform).Place(Vector2.One, Vector2.One, new Vector2(-64, -34), new Vector2(100, 48));
+            // Left of the card's red dot, which sits in the corner.
+            ((RectTransform)badge.Transform).Place(Vector2.One, Vector2.One, new Vector2(-96, -34), new Vector2(100, 48));
             badge.PointerTarget = false;
             card.officerRoot = badge.Object;
             card.officerImage = badge;

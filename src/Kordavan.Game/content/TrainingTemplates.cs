@@ -295,10 +295,8 @@ public static class TrainingTemplates
         ((RectTransform)button.Transform).Place(Right, Right, new Vector2(-125, 0), new Vector2(210, 130));
         button.Transform.Find("Text")?.Object.SetActive(false);
         HomeUi.Label(button.Transform, "Label", "升级", 42, Color.White, Top, new Vector2(0, -36), new Vector2(200, 56));
-        var coin = UiFactory.CreateImage(button.Transform, "Icon", "icon/award/0", Color.White, new Vector2(40, 40));
-        ((RectTransform)coin.Transform).Place(Bottom, Bottom, new Vector2(-62, 34), new Vector2(40, 40));
-        coin.PointerTarget = false;
-        row.priceLabel = HomeUi.Label(button.Transform, "Price", "0", 34, HomeUi.Gold, Bottom, new Vector2(22, 34), new Vector2(130, 48), TextAnchor.MiddleLeft);
+        // The price is in training badges, the currency counted at the top of the dialog, not in coins.
+        row.priceLabel = HomeUi.Label(button.Transform, "Price", "0", 34, HomeUi.Gold, Bottom, new Vector2(0, 34), new Vector2(200, 48));
         button.OnClick.Bind(row, r => r.OnClick());
         row.upgradeButton = button;
         return o;

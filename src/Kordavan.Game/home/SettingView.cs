@@ -18,13 +18,17 @@ public class SettingView : DialogBase
 
     [RuntimeState] CallBack? _closeMask;
     [RuntimeState] CallBack? _openMask;
+    [RuntimeState] CallBack? _refresh;
 
     protected override void OnEnable()
     {
         _closeMask ??= CloseMask;
         _openMask ??= OpenMask;
+        _refresh ??= RefreshUi;
         EventManager.AddListener(GameUIEvent.Day7GetAward, _closeMask);
         EventManager.AddListener(GameUIEvent.CloseDay7GetAward, _openMask);
+        // The sign-in claim is recorded when its reward popup is taken, after the sign-in dialog has closed.
+        EventManager.AddListener(GameUIEvent.RefreshSetting, _refresh);
         RefreshUi();
     }
 
@@ -32,6 +36,7 @@ public class SettingView : DialogBase
     {
         if (_closeMask != null) EventManager.RemoveListener(GameUIEvent.Day7GetAward, _closeMask);
         if (_openMask != null) EventManager.RemoveListener(GameUIEvent.CloseDay7GetAward, _openMask);
+        if (_refresh != null) EventManager.RemoveListener(GameUIEvent.RefreshSetting, _refresh);
     }
 
     void CloseMask()

@@ -103,6 +103,32 @@ public class RigidBodyTests
         Assert.True(body.Velocity.Z > 0.5f);
     }
 
+    [Theory]
+    [InlineData(0.3f)]   // a walk into the tank, step by step
+    [InlineData(0.6f)]
+    [InlineData(1.2f)]   // a dash: a deep overlap in one step
+    public void A_kinematic_mover_shoving_a_tank_against_a_wall_never_pushes_it_into_or_through_the_wall(float stride)
+    {
+        using var host = new HeadlessHost();
+        Box(new Vector3(0f, 1f, -1f), new Vector3(20f, 2f, 2f), name: "wall");   // face at z = 0
+        var tank = Capsule(new Vector3(0f, 1f, 2f), 0.8f, 2.4f);   // along z: it reaches 1.2 ahead and behind
+        tank.Direction = 2;
+        Body(tank, constraints: (RigidBodyConstraints)116);
+        var boss = Sphere(new Vector3(0f, 1f, 6f), 1.5f, name: "boss");
+        Body(boss, kinematic: true);
+        float minZ = float.PositiveInfinity;
+        for (int i = 0; i < 40; i++)
+        {
+            // The mover's own centre stops short of the wall face, as a walker on the walkable area does.
+            var p = boss.Transform.Position;
+            p.Z = MathF.Max(0.2f, p.Z - stride);
+            boss.Transform.Position = p;
+            host.Step(Step);
+            minZ = MathF.Min(minZ, tank.Transform.Position.Z);
+        }
+        Assert.True(minZ > 1.2f - 0.01f, $"the tank went into the wall: z = {minZ}, ends at {tank.Transform.Position}");
+    }
+
     [Fact]
     public void A_tank_with_y_frozen_resting_in_a_floor_box_is_not_shoved_sideways_and_triggers_never_block()
     {

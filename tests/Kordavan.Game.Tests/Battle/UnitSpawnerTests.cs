@@ -239,6 +239,10 @@ public sealed class UnitSpawnerTests : IDisposable
         var a = Spawner<RecordedSpawner>(grunt, x => { SetWaves(x, Sub(1)); x.spawnUponStart = false; }, name: "A");
         var b = Spawner<RecordedSpawner>(grunt, x => { SetWaves(x, Sub(1)); x.spawnUponStart = false; }, name: "B");
         Assert.Equal(2, UnitSpawnerTracker.GetSpawnerCount());
+        // Started, so that switching it off is a report (one that never started makes none).
+        a.StartSpawn();
+        b.StartSpawn();
+        heard.Clear();
         a.Object.SetActive(false);
         Assert.Equal(new[] { "clear A" }, heard);
         Objects.DestroyNow(b.Object);
@@ -257,6 +261,25 @@ public sealed class UnitSpawnerTests : IDisposable
         Assert.Contains(s, UnitSpawnerTracker.allSpawnerList);
         s.Cleared();
         Assert.Equal(new[] { "clear Spawner" }, heard);
+    }
+
+    [Fact]
+    public void A_spawner_switched_off_before_it_ever_started_leaves_the_registry_without_a_cleared_report()
+    {
+        var idle = Spawner<RecordedSpawner>(grunt, x => { SetWaves(x, Sub(1)); x.spawnUponStart = false; }, name: "Idle");
+        var running = Spawner<RecordedSpawner>(grunt, x => SetWaves(x, Sub(3, 0f, 5f)), name: "Running");
+        host.StepSeconds(1.5f, Dt);
+        Assert.False(idle.spawnStarted);
+        heard.Clear();
+        idle.Object.SetActive(false);
+        Assert.Empty(heard);
+        Assert.DoesNotContain(idle, UnitSpawnerTracker.allSpawnerList);
+        // Woken later, it joins again and runs as any other.
+        idle.Object.SetActive(true);
+        Assert.Contains(idle, UnitSpawnerTracker.allSpawnerList);
+        // One switched off while it runs still reports.
+        running.Object.SetActive(false);
+        Assert.Equal(new[] { "clear Running" }, heard);
     }
 
     [Theory]

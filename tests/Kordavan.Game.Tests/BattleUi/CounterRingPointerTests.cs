@@ -46,11 +46,22 @@ public sealed class CounterRingPointerTests : IDisposable
         return s;
     }
 
+    // The death notice of an enemy: spawned by a spawner (or none), a barrel or not.
+    static void Dies(UnitSpawner? from, bool barrel = false)
+    {
+        var o = new SceneObject("Dead");
+        o.SetActive(false);
+        var u = o.AddComponent<UnitAI>();
+        u.spawner = from;
+        u.isBarrel = barrel;
+        Skar.UnitDestroyed(u);
+    }
+
     [Fact]
     public void The_counter_finds_the_total_a_second_in_counts_kills_clamped_and_names_stage_and_wave()
     {
         AbilityFixture.Battle();
-        Spawner(12);
+        var first = Spawner(12);
         Spawner(8);
         var counter = Counter();
         host.StepSeconds(0.5f, AbilityFixture.Dt);
@@ -59,15 +70,40 @@ public sealed class CounterRingPointerTests : IDisposable
         host.StepSeconds(0.6f, AbilityFixture.Dt);
         Assert.Equal(20, counter.Total);
         Assert.Equal("敌人 20/20", counter.unitCount!.Value);
-        for (int i = 0; i < 5; i++) EventManager.Broadcast(GameEvent.UnitDestroyed);
+        for (int i = 0; i < 5; i++) Dies(first);
         Assert.Equal("敌人 20/15", counter.unitCount.Value);
         Assert.Equal(0.25f, counter.stageProgress!.Value, 4);
         EventManager.Broadcast(GameEvent.StartSpawnWave, 0);
         Assert.Equal("第1波", counter.waveCount!.Value);
-        // Deaths of units no spawner made count too; the line and the slider stay in range.
-        for (int i = 0; i < 30; i++) EventManager.Broadcast(GameEvent.UnitDestroyed);
+        // Barrels and units no spawner made are no enemies of the total.
+        Dies(null);
+        Dies(first, barrel: true);
+        Assert.Equal("敌人 20/15", counter.unitCount.Value);
+        // More deaths than the total (spawned on a death, say): the line and the slider stay in range.
+        for (int i = 0; i < 30; i++) Dies(first);
         Assert.Equal("敌人 20/0", counter.unitCount.Value);
         Assert.Equal(1f, counter.stageProgress.Value);
+    }
+
+    [Fact]
+    public void The_total_takes_in_the_spawners_a_spawner_starts_once_cleared()
+    {
+        AbilityFixture.Battle();
+        var first = Spawner(3);
+        var second = Spawner(2);
+        var third = Spawner(6);
+        // Chained as a stage builds them: the later ones inactive, off the registry until woken.
+        first.nextUnitSpawner = second;
+        second.nextUnitSpawner = third;
+        UnitSpawnerTracker.RemoveSpawner(second);
+        UnitSpawnerTracker.RemoveSpawner(third);
+        second.Object.SetActive(false);
+        third.Object.SetActive(false);
+        var counter = Counter();
+        host.StepSeconds(1.1f, AbilityFixture.Dt);
+        Assert.Equal(11, counter.Total);
+        for (int i = 0; i < 4; i++) Dies(i < 3 ? first : second);
+        Assert.Equal("敌人 11/7", counter.unitCount!.Value);
     }
 
     [Fact]
@@ -78,7 +114,7 @@ public sealed class CounterRingPointerTests : IDisposable
         var counter = Counter();
         host.StepSeconds(3.5f, AbilityFixture.Dt);
         Assert.Equal("", counter.unitCount!.Value);
-        EventManager.Broadcast(GameEvent.UnitDestroyed);
+        Dies(endless);
         Assert.Equal("", counter.unitCount.Value);
         // A counted spawner registered later is found at the next poll.
         Spawner(4);

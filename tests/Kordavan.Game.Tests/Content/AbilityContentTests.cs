@@ -109,6 +109,10 @@ public class AbilityContentTests
         Assert.IsType<SpinAttack>(Catalogue.Load<AttackAbilityBase>(AbilityTemplates.ItemBlade));
         Assert.IsType<RoguelikeAttackAblility>(Catalogue.Load<AttackAbilityBase>(AbilityTemplates.ItemBarrage));
         Assert.NotNull(Catalogue.Load<ReleasableItemBar>(AbilityTemplates.ItemBar)!.releasableItemButton);
+        // Building the item templates leaves nothing behind beside them.
+        var roots = new List<SceneObject>();
+        Catalogue.LoadTemplate(AbilityTemplates.ItemBar)!.Scene!.GetRootObjects(roots);
+        Assert.DoesNotContain(roots, r => r.Name == "Holder");
 
         // The turrets, the drones and the items fire the player's straight bullet.
         var bullet = Catalogue.LoadTemplate(AbilityTemplates.PlayerBullet);

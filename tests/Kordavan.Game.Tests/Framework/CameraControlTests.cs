@@ -75,6 +75,18 @@ public class CameraControlTests
         Assert.Same(b.Player.Transform, b.Group.GetTarget(0));
     }
 
+    [Fact]
+    public void At_rest_in_the_portrait_window_the_battle_view_spans_fourteen_metres_across_the_tank()
+    {
+        using var b = new Battle();
+        b.Host.StepSeconds(2f, 1f / 60f);
+        var cam = b.Rig.Camera!;
+        Assert.Equal((540, 960), (cam.PixelWidth, cam.PixelHeight));
+        // The ground beside the tank, left and right, and ahead and behind: enemies that close are on screen.
+        foreach (var p in new[] { new Vector3(-7f, 0f, 0f), new Vector3(7f, 0f, 0f), new Vector3(0f, 0f, 9f), new Vector3(0f, 0f, -9f) })
+            Assert.True(cam.IsInView(p), $"{p} is off screen: viewport {cam.WorldToViewportPoint(p)}");
+    }
+
     [Theory]
     [InlineData(0f, false, 20f)]
     [InlineData(0.6f, false, 24f)]

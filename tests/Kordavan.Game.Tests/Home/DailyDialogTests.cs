@@ -275,6 +275,31 @@ public class DailyDialogTests
         Assert.False(holder.ActiveSelf);
     }
 
+    [Fact]
+    public void The_beginner_button_dot_goes_out_once_the_taken_gift_popup_is_claimed()
+    {
+        using var host = HomeFixture.Host();
+        GamePlayerData.SetLevel(1);
+        var holder = new SceneObject("BeginnerGiftButton");
+        holder.SetActive(false);
+        var button = holder.AddComponent<BeginnerGiftButton>();
+        button.beginnerGiftDialog = new AssetRef(BeginnerGiftDialog.Key);
+        button.redDot = new SceneObject("Dot", holder.Transform);
+        holder.SetActive(true);
+        Assert.True(button.redDot.ActiveSelf);
+
+        button.ClickResult();
+        host.StepFrames(30);
+        var rows = new List<BeginnerGiftItem>();
+        All<BeginnerGiftDialog>().Single(d => d.IsAlive).Object.GetComponentsInChildren(rows);
+        rows[0].OnClick();
+        host.StepFrames(30);
+        Assert.True(button.redDot.ActiveSelf);
+        Popup()!.OnGetAwardClick();
+        host.StepFrames(30);
+        Assert.False(button.redDot.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(5, 10, 0.5f, false)]
     [InlineData(15, 10, 1f, false)]

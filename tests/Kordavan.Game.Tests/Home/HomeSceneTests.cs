@@ -5,6 +5,7 @@ using Kordavan.Engine.Ui;
 using Kordavan.Game.Content;
 using Kordavan.Game.Data;
 using Kordavan.Game.Devtools;
+using Kordavan.Game.Framework;
 using Kordavan.Game.Home;
 using Kordavan.Game.Progression;
 
@@ -44,6 +45,27 @@ public class HomeSceneTests
     }
 
     [Fact]
+    public void The_battle_page_step_waits_for_a_notice_over_the_page_to_close_before_its_mask_shows()
+    {
+        using var host = HomeFixture.Host();
+        // Back from the tutorial stage: the step that points at the start button is due.
+        LocalityTutorialData.SetLocalityData(new LocalityTutorialData { tutorialStep = 2 });
+        Open(host, 1);
+        Assert.Null(Objects.FindFirst<TutorialMaskView>());
+        // The first feature's notice, as the chain opens it over the page.
+        UnlockNoticeLocalityData.SetLocalityData(new UnlockNoticeLocalityData { targetUnlockIndex = 0 });
+        var notice = DialogManager.OpenDialog(Catalogue.LoadTemplate(UnlockNoticeDialog.Key), (DialogBase.OnDialogCloseEvent?)null);
+        Assert.NotNull(notice);
+        host.StepSeconds(1.5f);
+        Assert.Equal(1, DialogManager.OpeningDialogCount);
+        Assert.Null(Objects.FindFirst<TutorialMaskView>());
+        notice!.CloseView();
+        host.StepSeconds(1f);
+        Assert.NotNull(Objects.FindFirst<TutorialMaskView>());
+        Assert.Equal(0, DialogManager.OpeningDialogCount);
+    }
+
+    [Fact]
     public void The_scene_holds_every_stable_name_the_tutorial_points_at()
     {
         using var host = HomeFixture.Host();
@@ -56,6 +78,18 @@ public class HomeSceneTests
         Assert.NotNull(Objects.FindFirst<SetCentrePosition>());
         // Opened without a login there is no account to upload for; that is the only error.
         Assert.Empty(LogCapture.Entries.Where(e => e.Level == LogLevel.Error && !e.Text.StartsWith("platform: the cloud upload failed", StringComparison.Ordinal)).Select(e => e.Text));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_top_bars_plus_marks_show_only_while_videos_can_pay_for_a_top_up(bool videos)
+    {
+        using var host = HomeFixture.Host();
+        GameConfig.Load()!.enableVideoAD = videos;
+        Open(host, 3);
+        foreach (var pill in new[] { "StaminaLabel", "DiamondLabel", "CoinLabel" })
+            Assert.Equal(videos, Objects.FindByName(pill)!.Transform.Find("Plus")!.Object.ActiveSelf);
     }
 
     [Fact]
@@ -73,6 +107,29 @@ public class HomeSceneTests
         Assert.IsType<HomeShopManage>(manager.currentPanel);
         host.StepSeconds(0.5f);
         Assert.False(battlePage.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_dialog_switched_to_the_popup_camera_lies_nearer_than_the_home_canvas_so_its_models_are_not_hidden()
+    {
+        using var host = HomeFixture.Host();
+        Open(host, 5);
+        var home = Objects.FindByName("HomeCanvas")!.GetComponent<Canvas>()!;
+        Assert.Equal(RenderMode.Camera, home.RenderMode);
+        Assert.True(SetCentrePosition.PlaneDistance < home.PlaneDistance - 150f);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    public void An_open_empty_aide_seat_takes_a_tap_and_opens_the_seat_dialog_while_a_locked_one_does_not(int level, bool opens)
+    {
+        using var host = HomeFixture.Host();
+        Open(host, level);
+        Tap(host, "LeftEmptySeat");
+        host.StepFrames(30);
+        var seats = Objects.FindFirst<ChangeTankView>();
+        Assert.Equal(opens, seats != null && seats.IsAlive && !seats.IsClosing);
     }
 
     [Fact]

@@ -47,7 +47,8 @@ public class SettingPanelTests
         sign.todaySigned = true;
         sign.time = TimeManager.NowTime();
         SignLocalityData.SetLocalityData(sign);
-        view.RefreshUi();
+        // The claim is recorded after the sign-in dialog has closed; the refresh event clears the dot.
+        EventManager.Broadcast(GameUIEvent.RefreshSetting);
         Assert.False(view.signRedDot.ActiveSelf);
     }
 

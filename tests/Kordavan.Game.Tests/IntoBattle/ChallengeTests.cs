@@ -42,6 +42,8 @@ public class ChallengeTests
         Assert.All(view.Cards, c => Assert.Equal(GameModeType.Waves, c.gameMode));
         Assert.True(view.Cards[0].surviveTips!.ActiveSelf);
         Assert.False(view.Cards[0].bossIcon!.Object.ActiveSelf);
+        // Every reward cell finds its rarity background.
+        Assert.False(LogCapture.ContainsPart(LogLevel.Warning, "challenge reward: background"));
     }
 
     [Fact]

@@ -79,6 +79,18 @@ public class PlatformFacadeTests
         Assert.True(LogCapture.Contains(LogLevel.Info, "sendLogEvent ExitLevel:EnterLevelData { level = 3, levelStage = 2 }"));
     }
 
+    [Fact]
+    public void A_map_of_values_is_logged_and_sent_by_its_entries()
+    {
+        using var f = new PlatformFixture();
+        var data = new Dictionary<string, object> { ["level"] = 3, ["levelStage"] = 2 };
+        new TapTapLog().sendLogEvent("EnterLevel", data);
+        Assert.True(LogCapture.Contains(LogLevel.Info, "sendLogEvent EnterLevel:{level=3, levelStage=2}"));
+        var properties = f.LastAnalytics("#EnterLevel").GetProperty("properties");
+        Assert.Equal((3, 2), (properties.GetProperty("#level").GetInt32(), properties.GetProperty("#levelStage").GetInt32()));
+        Assert.False(properties.TryGetProperty("#Count", out _));
+    }
+
     [Theory]
     [InlineData(LogEvent.Tutorial, 0)]
     [InlineData(LogEvent.EnterLevel, 1)]

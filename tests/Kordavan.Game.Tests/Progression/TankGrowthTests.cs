@@ -137,6 +137,9 @@ public class TankGrowthTests
         host.StepSeconds(1f);
         Assert.False(view.UpgradeShowed);
         Assert.True(view.tankShowRoot.ActiveSelf);
+        // The detail dialog under it shows the new line-up.
+        Assert.Equal("出战", view.officerNameLabel!.Value);
+        Assert.False(view.changeButton!.ActiveSelf);
     }
 
     [Fact]

@@ -11,12 +11,21 @@ public class BeginnerGiftButton : ButtonExt
     public AssetRef beginnerGiftDialog;
     public SceneObject? redDot;
     [RuntimeState] DialogBase.OnDialogCloseEvent? _onClosed;
+    [RuntimeState] CallBack? _refresh;
 
     protected override void OnEnable()
     {
         config ??= AssetManager.Load<BeginnerGiftConfig>(BeginnerGiftConfig.AssetName);
         CheckAward();
         RefreshRedDot();
+        // A gift is recorded when its reward popup is taken, after the gift dialog has closed; the popup says so on leaving.
+        _refresh ??= RefreshRedDot;
+        EventManager.AddListener(GameUIEvent.RefreshHomeTankRedDot, _refresh);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_refresh != null) EventManager.RemoveListener(GameUIEvent.RefreshHomeTankRedDot, _refresh);
     }
 
     public void CheckAward()

@@ -63,6 +63,7 @@ public class HomePlayManage : PanelInstance
     [RuntimeState] TankPreviewDrag _drag = new();
     [RuntimeState] CallBack<string>? _changeTank;
     [RuntimeState] Action? _tutorialCheck;
+    [RuntimeState] RoutineHandle? _tutorialWait;
     [RuntimeState] Action? _settingHidden;
     [RuntimeState] DialogBase.OnDialogCloseEvent? _explainClosed;
     [RuntimeState] DialogBase.OnDialogCloseEvent? _changeClosed;
@@ -226,7 +227,23 @@ public class HomePlayManage : PanelInstance
         ChangePreviewTankList();
     }
 
-    public void DelayTutorialCheck() => TutorialManager.TutorialCheck(nameof(HomePlayManage));
+    public void DelayTutorialCheck()
+    {
+        // The mask sorts just above this page: a dialog open over the page (the notices after a pass)
+        // would hide it and its control, so the step waits until no dialog is open.
+        if (DialogManager.OpeningDialogCount > 0)
+        {
+            if (_tutorialWait is not { IsDone: false }) _tutorialWait = StartRoutine(TutorialCheckWhenNoDialog());
+            return;
+        }
+        TutorialManager.TutorialCheck(nameof(HomePlayManage));
+    }
+
+    IEnumerator TutorialCheckWhenNoDialog()
+    {
+        while (DialogManager.OpeningDialogCount > 0) yield return null;
+        TutorialManager.TutorialCheck(nameof(HomePlayManage));
+    }
 
     public void RemoveTankSlide() => _drag.RemoveTankSlide();
 

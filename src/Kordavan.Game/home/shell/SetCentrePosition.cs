@@ -18,9 +18,10 @@ public class SetCentrePosition : Component
 
     /// <summary>
     /// Where a switched canvas sits in front of the camera: inside its clip range (at 0 the near
-    /// plane cut the whole canvas away and only the models showed), with room for models' depth.
+    /// plane cut the whole canvas away and only the models showed), with room for models' depth,
+    /// and nearer than the home canvas, whose models would otherwise hide a dialog's where they overlap.
     /// </summary>
-    public const float PlaneDistance = 1000f;
+    public const float PlaneDistance = 300f;
 
     [RuntimeState] CallBack<Canvas?>? _toCamera;
     [RuntimeState] CallBack<Canvas?>? _toCommon;

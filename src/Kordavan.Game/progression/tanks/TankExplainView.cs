@@ -400,6 +400,8 @@ public class TankExplainView : DialogBase
     void OnUpgradeClosed(DialogBase dialog)
     {
         ShowPreview(true);
+        // Its "设为出战" may have changed the line-up this dialog shows.
+        RefreshUI();
         TutorialManager.TutorialCheck(TutorialView);
         _upgradeShowed = false;
         _upgradeDialog = null;
