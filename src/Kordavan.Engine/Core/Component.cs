@@ -17,6 +17,9 @@ public abstract class Component
     internal bool created, live, alive = true, firstFrameDone, firstFramePending, destroyQueued, inFrameLists;
     internal long orderSeq, enableSeq;
     internal List<RoutineSlot>? routines;
+    // Which contact hooks this component's type overrides, plus one; 0 until its first contact
+    // (a copy made without running a constructor starts at 0 too).
+    internal int contactFlags;
 
     public SceneObject Object => obj;
     public Transform Transform => obj.Transform;

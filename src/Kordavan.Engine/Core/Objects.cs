@@ -86,6 +86,9 @@ public static class Objects
         return copy;
     }
 
+    /// <summary>A count that grows whenever scene objects are destroyed: unchanged since a reading, none has been.</summary>
+    public static long DestroyedCount => World.ObjectsDestroyed;
+
     /// <summary>Destroys the object and its children at the end of the frame.</summary>
     public static void Destroy(SceneObject? target)
     {

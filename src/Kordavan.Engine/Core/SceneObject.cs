@@ -17,6 +17,9 @@ public sealed class SceneObject
     internal bool running;          // active in a scene that has been activated: hooks may run
     int layer;
     string? cachedPath;
+    // The nearest canvas at or above this object, kept while nothing above it moves (see Canvas.Of).
+    internal Ui.Canvas? canvasAbove;
+    internal long canvasAboveStamp = -1;
 
     public SceneObject(string name = "SceneObject") : this(name, null) { }
 
@@ -125,6 +128,7 @@ public sealed class SceneObject
     internal void InvalidatePath()
     {
         cachedPath = null;
+        canvasAboveStamp = -1;
         foreach (var c in Transform.children) c.Object.InvalidatePath();
     }
 
@@ -195,14 +199,18 @@ public sealed class SceneObject
     /// <summary>Takes the object out of its parent's children or its scene's roots.</summary>
     internal void Detach()
     {
+        // Searched from the end: a pooled object leaving its pool is usually the last one put there.
         if (Transform.parent != null)
         {
-            Transform.parent.children.Remove(Transform);
+            var kids = Transform.parent.children;
+            int i = kids.LastIndexOf(Transform);
+            if (i >= 0) kids.RemoveAt(i);
             Transform.parent = null;
         }
         else if (scene != null)
         {
-            scene.roots.Remove(this);
+            int i = scene.roots.LastIndexOf(this);
+            if (i >= 0) scene.roots.RemoveAt(i);
             scene = null;
         }
     }
@@ -245,6 +253,7 @@ public sealed class SceneObject
         }
         c.obj = this;
         components.Add(c);
+        if (c is Ui.Canvas) Ui.Canvas.AddedSomewhere();
         if (running) World.ActivateComponent(c);
     }
 
@@ -253,6 +262,7 @@ public sealed class SceneObject
     {
         c.obj = this;
         components.Add(c);
+        if (c is Ui.Canvas) Ui.Canvas.AddedSomewhere();
     }
 
     public T? GetComponent<T>() where T : class

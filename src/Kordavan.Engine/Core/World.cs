@@ -10,6 +10,11 @@ internal static class World
     static long seq;
     static long gateSeq;
     static bool anyDied;
+    [StaticCache("only ever compared with an earlier reading of itself")]
+    static long objectsDestroyed;
+
+    /// <summary>Grows with every scene object destroyed, so a holder can tell cheaply whether any of its objects may be gone.</summary>
+    public static long ObjectsDestroyed => objectsDestroyed;
 
     static readonly List<Component> frameList = new(), lateList = new(), fixedList = new();
     static readonly List<Component> pendingAdds = new();
@@ -309,6 +314,7 @@ internal static class World
         }
         obj.Detach();
         anyDied = true;
+        objectsDestroyed += tree.Count;
         ReturnList(tree);
     }
 

@@ -5,6 +5,9 @@ public abstract class JobBufferBase
 {
     [RuntimeState] internal int rentedAtFrame;
     [RuntimeState] internal bool held, warned;
+    // The held buffers form a chain in rent order, so a release unlinks in constant time.
+    [RuntimeState] internal JobBufferBase? heldPrev, heldNext;
+    [RuntimeState] internal bool linked;
     internal readonly Type elementType;
 
     private protected JobBufferBase(Type elementType) => this.elementType = elementType;

@@ -7,9 +7,14 @@ namespace Kordavan.Engine;
 public static class JobBuffers
 {
     static readonly Dictionary<Type, List<JobBufferBase>> free = new();
-    static readonly List<JobBufferBase> held = new();
+    // Held buffers in rent order (oldest first), linked through the buffers themselves.
+    static JobBufferBase? heldFirst, heldLast;
+    static int heldCount;
+    // The frame whose check has run: buffers rented later carry this frame or a later one, so a
+    // second check in the same frame could find nothing new.
+    static int checkedFrame = int.MinValue;
 
-    public static int HeldCount => held.Count;
+    public static int HeldCount => heldCount;
 
     /// <summary>A zeroed buffer of <paramref name="length"/> elements (at least 0).</summary>
     public static JobBuffer<T> Rent<T>(int length) where T : struct
@@ -31,7 +36,7 @@ public static class JobBuffers
         buffer.held = true;
         buffer.warned = false;
         buffer.rentedAtFrame = Time.FrameCount;
-        held.Add(buffer);
+        Link(buffer);
         return buffer;
     }
 
@@ -43,7 +48,7 @@ public static class JobBuffers
             return;
         }
         buffer.held = false;
-        held.Remove(buffer);
+        Unlink(buffer);
         var type = buffer.elementType;
         if (!free.TryGetValue(type, out var pool)) free[type] = pool = new List<JobBufferBase>();
         pool.Add(buffer);
@@ -53,19 +58,45 @@ public static class JobBuffers
     internal static void CheckHeld()
     {
         int frame = Time.FrameCount;
-        for (int i = 0; i < held.Count; i++)
+        if (frame == checkedFrame) return;
+        checkedFrame = frame;
+        for (var b = heldFirst; b != null; b = b.heldNext)
         {
-            var b = held[i];
             if (b.warned || b.rentedAtFrame >= frame) continue;
             b.warned = true;
             Log.Warning("a job buffer rented in frame {0} was not released by the end of that frame", b.rentedAtFrame);
         }
     }
 
+    static void Link(JobBufferBase b)
+    {
+        b.heldPrev = heldLast;
+        b.heldNext = null;
+        if (heldLast != null) heldLast.heldNext = b;
+        else heldFirst = b;
+        heldLast = b;
+        b.linked = true;
+        heldCount++;
+    }
+
+    static void Unlink(JobBufferBase b)
+    {
+        // A buffer held across a reset is no longer in the chain.
+        if (!b.linked) return;
+        if (b.heldPrev != null) b.heldPrev.heldNext = b.heldNext;
+        else heldFirst = b.heldNext;
+        if (b.heldNext != null) b.heldNext.heldPrev = b.heldPrev;
+        else heldLast = b.heldPrev;
+        b.heldPrev = b.heldNext = null;
+        b.linked = false;
+        heldCount--;
+    }
+
     [StaticReset]
     static void Reset()
     {
         free.Clear();
-        held.Clear();
+        while (heldFirst != null) Unlink(heldFirst);
+        checkedFrame = int.MinValue;
     }
 }

@@ -18,6 +18,14 @@ internal static class ContactHooks
     [StaticCache("a front for the reflection cache, true for the whole process")]
     static readonly int[] recentFlags = new int[RecentSize];
 
+    /// <summary>The hooks of the component's type, kept on the component after the first ask.</summary>
+    public static int For(Component c)
+    {
+        int stored = c.contactFlags;
+        if (stored == 0) c.contactFlags = stored = Of(c.GetType()) + 1;
+        return stored - 1;
+    }
+
     public static int Of(Type type)
     {
         int slot = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(type) & (RecentSize - 1);

@@ -23,10 +23,28 @@ internal static class ContactSystem
         public Phase Phase;
     }
 
-    struct PairOrder : IComparer<Pair>
+    // The sort moves these small keys, free of references, and the pairs follow in one pass.
+    struct PairKey
     {
-        public readonly int Compare(Pair a, Pair b) => Order(a, b);
+        public long Lo, Hi;
+        public int Index;
+        public bool Trigger;
     }
+
+    struct KeyOrder : IComparer<PairKey>
+    {
+        public readonly int Compare(PairKey a, PairKey b)
+        {
+            int c = a.Lo.CompareTo(b.Lo);
+            if (c != 0) return c;
+            c = a.Hi.CompareTo(b.Hi);
+            if (c != 0) return c;
+            return a.Trigger.CompareTo(b.Trigger);
+        }
+    }
+
+    [StaticCache("a scratch buffer written before every read")]
+    static PairKey[] keys = new PairKey[2048];
 
     // Sized for a busy battle so that a new high of touching pairs does not allocate mid-fight.
     static List<Pair> previous = new(2048), current = new(2048);
@@ -90,7 +108,42 @@ internal static class ContactSystem
                 }
             }
         }
-        StructSort.Sort(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(current), new PairOrder());
+        SortCurrent();
+    }
+
+    static void SortCurrent()
+    {
+        int n = current.Count;
+        if (n < 2) return;
+        // Grown with the pair list's own capacity, so a new high of pairs costs one growth, not two.
+        if (keys.Length < n) keys = new PairKey[Math.Max(n, current.Capacity)];
+        for (int i = 0; i < n; i++)
+        {
+            var p = current[i];
+            keys[i] = new PairKey { Lo = p.KeyLo, Hi = p.KeyHi, Index = i, Trigger = p.Trigger };
+        }
+        StructSort.Sort(keys.AsSpan(0, n), new KeyOrder());
+        // Slot i takes the pair that was at keys[i].Index: follow each cycle of that permutation in
+        // place, marking the slots filled, so no second list of pairs is needed.
+        var pairs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(current);
+        for (int start = 0; start < n; start++)
+        {
+            if (keys[start].Index < 0) continue;
+            var first = pairs[start];
+            int j = start;
+            while (true)
+            {
+                int from = keys[j].Index;
+                keys[j].Index = -1;
+                if (from == start)
+                {
+                    pairs[j] = first;
+                    break;
+                }
+                pairs[j] = pairs[from];
+                j = from;
+            }
+        }
     }
 
     static void Compare()
@@ -149,7 +202,7 @@ internal static class ContactSystem
         for (int i = 0; i < obj.ComponentCount; i++)
         {
             var comp = obj.GetComponentAt(i);
-            if (comp.IsActiveAndEnabled && (ContactHooks.Of(comp.GetType()) & flag) != 0) return true;
+            if (comp.IsActiveAndEnabled && (ContactHooks.For(comp) & flag) != 0) return true;
         }
         return false;
     }
@@ -186,7 +239,7 @@ internal static class ContactSystem
         for (int i = 0; i < obj.ComponentCount && self.slot >= 0; i++)
         {
             var comp = obj.GetComponentAt(i);
-            if (!comp.IsActiveAndEnabled || (ContactHooks.Of(comp.GetType()) & flag) == 0) continue;
+            if (!comp.IsActiveAndEnabled || (ContactHooks.For(comp) & flag) == 0) continue;
             try
             {
                 if (flag == ContactHooks.TriggerEnter) comp.RunTriggerEnter(other);
@@ -210,7 +263,7 @@ internal static class ContactSystem
         for (int i = 0; i < obj.ComponentCount && self.slot >= 0; i++)
         {
             var comp = obj.GetComponentAt(i);
-            if (!comp.IsActiveAndEnabled || (ContactHooks.Of(comp.GetType()) & flag) == 0) continue;
+            if (!comp.IsActiveAndEnabled || (ContactHooks.For(comp) & flag) == 0) continue;
             try
             {
                 if (flag == ContactHooks.CollisionEnter) comp.RunCollisionEnter(collision);

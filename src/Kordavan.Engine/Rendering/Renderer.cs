@@ -7,16 +7,20 @@ namespace Kordavan.Engine.Rendering;
 /// else. A property block overrides values for this renderer alone without any copy. Turning the
 /// component off hides the drawing and nothing else.
 /// </summary>
-public abstract class Renderer : Component
+public abstract class Renderer : Component, ILiveSlot
 {
-    static readonly List<Renderer> shown = new();
+    static readonly LiveSet<Renderer> shown = new();
 
     Material?[] materials = System.Array.Empty<Material?>();
     // A copied object starts on the shared materials again, not on its original's copies.
     [RuntimeState] bool ownsMaterials;
     MaterialPropertyBlock? block;
 
-    internal static List<Renderer> Live => shown;
+    [RuntimeState] int liveSlot = -1;
+
+    int ILiveSlot.LiveSlot { get => liveSlot; set => liveSlot = value; }
+
+    internal static LiveSet<Renderer> Live => shown.Compacted;
 
     /// <summary>The mesh this renderer draws, or null.</summary>
     public abstract Mesh? DrawnMesh { get; }

@@ -95,6 +95,7 @@ internal static class SceneRenderer
         for (int i = 0; i < renderers.Count; i++)
         {
             var rend = renderers[i];
+            if (rend == null) continue;
             var mesh = rend.DrawnMesh;
             if (mesh == null || !Shows(cam, rend)) continue;
             var block = rend.PropertyBlock;

@@ -13,6 +13,9 @@ public sealed class Canvas : Component
 {
     static readonly List<Canvas> shown = new();
     static long createCounter;
+    // Grows with every canvas added to an object: a nearest canvas looked up before may be another now.
+    [StaticCache("only ever compared with an earlier reading of itself")]
+    static long addedStamp;
 
     RenderMode renderMode = RenderMode.Overlay;
     public Camera? WorldCamera;
@@ -95,9 +98,20 @@ public sealed class Canvas : Component
     protected override void OnDisable() => shown.Remove(this);
 
     /// <summary>The nearest canvas among the element's parents (the element's own object included), or null.</summary>
-    public static Canvas? Of(Component? element) => element.Exists() ? element!.Object.GetComponentInParent<Canvas>() : null;
+    public static Canvas? Of(Component? element) => element.Exists() ? Of(element!.Object) : null;
 
-    public static Canvas? Of(SceneObject? element) => element.Exists() ? element!.GetComponentInParent<Canvas>() : null;
+    public static Canvas? Of(SceneObject? element)
+    {
+        if (!element.Exists()) return null;
+        // Kept until the object or one above it moves, another canvas is added somewhere, or the one found goes.
+        if (element.canvasAboveStamp == addedStamp && (element.canvasAbove == null || element.canvasAbove.alive)) return element.canvasAbove;
+        var found = element.GetComponentInParent<Canvas>();
+        element.canvasAbove = found;
+        element.canvasAboveStamp = addedStamp;
+        return found;
+    }
+
+    internal static void AddedSomewhere() => addedStamp++;
 
     public static Canvas? Of(Transform? element) => element != null ? Of(element.Object) : null;
 

@@ -304,6 +304,7 @@ public static class ShopScreenTemplates
         ((RectTransform)icon.Transform).Place(Top, Top, new Vector2(-70, -72), new Vector2(44, 44));
         icon.PointerTarget = false;
         card.costIcon = icon;
+        card.flyTarget = icon.Object;
         var amount = HomeUi.Label(t, "Amount", "0", 32, HomeUi.Ink, Top, new Vector2(25, -72), new Vector2(140, 46), TextAnchor.MiddleLeft);
         var number = panel.AddComponent<AnimatedNumberLabel>();
         number.label = amount;

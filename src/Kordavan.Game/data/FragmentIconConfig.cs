@@ -3,7 +3,7 @@ using Kordavan.Game.Framework;
 
 namespace Kordavan.Game.Data;
 
-/// <summary>Fragment icons by rarity range ("FragmentIconConfigAsset").</summary>
+/// <summary>Tank and chip fragment icons by rarity range ("FragmentIconConfigAsset").</summary>
 public sealed class FragmentIconConfig : DataBaseSingleton<FragmentIconConfig>
 {
     public const string AssetName = "FragmentIconConfigAsset";
@@ -19,6 +19,15 @@ public sealed class FragmentIconConfig : DataBaseSingleton<FragmentIconConfig>
     {
         var item = Load()?.GetItemByTrait(min, max);
         if (item != null) return item.fragmentIcon;
+        Log.Error("未找到对应碎片类型");
+        return AssetRef.Empty;
+    }
+
+    /// <summary>The chip fragments' icon of the range [min, max]; empty, with the error "未找到对应碎片类型", when none is configured.</summary>
+    public static AssetRef GetChipFragmentIconByTrait(int min, int max)
+    {
+        var item = Load()?.GetItemByTrait(min, max);
+        if (item != null && !item.chipFragmentIcon.IsEmpty) return item.chipFragmentIcon;
         Log.Error("未找到对应碎片类型");
         return AssetRef.Empty;
     }

@@ -4,6 +4,7 @@ using Kordavan.Engine;
 using Kordavan.Engine.Ui;
 using Kordavan.Game.Battle;
 using Kordavan.Game.BattleUi;
+using Kordavan.Game.Framework;
 using Kordavan.Game.Units;
 
 namespace Kordavan.Game.Devtools;
@@ -17,6 +18,7 @@ public class DamageAnalysis : Component
 {
     public const float TestHitPoints = 100000000f;
     public const float RefillInterval = 5f;
+    public const string UltNotFiredText = "大招未能释放";
 
     public Text? timeLabel;
     public Text? damageLabel;
@@ -33,10 +35,13 @@ public class DamageAnalysis : Component
     [RuntimeState] TextOverlay.TextOverlayHandler? _onText;
     [RuntimeState] Action? _onReset;
     [RuntimeState] Action<bool>? _onToggle;
+    [RuntimeState] Skar.FireULTHandler? _onUltFired;
+    [RuntimeState] bool _ultFired;
 
     public float PassTime => _passTime;
     public float TotalDamage => _totalDamage;
     public bool IsMeasuring => _startAttack;
+    public int UltCount => _ultCount;
 
     protected override void OnEnable()
     {
@@ -107,6 +112,30 @@ public class DamageAnalysis : Component
         _startAttack = true;
         _ultCount++;
     }
+
+    /// <summary>
+    /// The "大招" control: the player tank fires its own ULT through its input (whatever its energy,
+    /// as a developer's shot), and only a ULT that really fired is counted.
+    /// </summary>
+    public void FireUlt()
+    {
+        var input = Objects.FindFirst<PlayerInput>();
+        if (input == null || GameManager.GetMainPlayer() == null)
+        {
+            Log.Warning("damage test: no player tank to fire a ULT");
+            Toast.Show(UltNotFiredText);
+            return;
+        }
+        _ultFired = false;
+        _onUltFired ??= OnUltFired;
+        Skar.onFireULT += _onUltFired;
+        try { input.ForceFireULTToNearestUnit(); }
+        finally { Skar.onFireULT -= _onUltFired; }
+        if (_ultFired) UltAttack();
+        else Toast.Show(UltNotFiredText);
+    }
+
+    void OnUltFired(Unit? target) => _ultFired = true;
 
     public void ApplyDamage(TextOverlay textOverlay)
     {

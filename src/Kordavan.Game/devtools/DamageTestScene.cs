@@ -65,7 +65,7 @@ public static class DamageTestScene
 
         Button(bg.Transform, panel, "StartButton", "开始", -190, p => p.StartAttack());
         Button(bg.Transform, panel, "EndButton", "结束", 0, p => p.EndAttack());
-        Button(bg.Transform, panel, "UltButton", "大招", 190, p => p.UltAttack());
+        Button(bg.Transform, panel, "UltButton", "大招", 190, p => p.FireUlt());
         return panel;
     }
 

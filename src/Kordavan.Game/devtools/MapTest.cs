@@ -66,6 +66,9 @@ public class MapTest : Component
 
     void OnSceneLoad(Scene scene, LoadMode mode)
     {
+        // The stage count is known before the battle's first frame: its display and its last-stage
+        // check read it from then on.
+        LoadMap();
         StartRoutine(MapRoutine());
         Scenes.SceneLoaded -= _onSceneLoad;
     }
@@ -73,14 +76,22 @@ public class MapTest : Component
     IEnumerator MapRoutine()
     {
         yield return Wait.Seconds(0.1f);
-        LoadMap();
         LoadStage();
     }
 
+    /// <summary>
+    /// The level's map configuration. With a level manager in the scene it is the manager's own, so
+    /// the battle counts the level's stages (a cycled level is drawn once, for both).
+    /// </summary>
     public void LoadMap()
     {
-        var config = LevelConfig.Load();
-        _mapLevelConfig = config?.GetMapLevelConfig(config.GetLevelResult(level));
+        var levels = LevelManager.Instance;
+        if (levels != null) _mapLevelConfig = levels.LoadMapConfig(level);
+        else
+        {
+            var config = LevelConfig.Load();
+            _mapLevelConfig = config?.GetMapLevelConfig(config.GetLevelResult(level));
+        }
         totalStage = _mapLevelConfig?.subLevels.Count ?? 0;
     }
 

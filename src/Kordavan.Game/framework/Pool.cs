@@ -13,6 +13,7 @@ public sealed class Pool
     int _targetPoolSize;
     RoutineHandle? prefill;
     bool _isMatchingObjectPoolSize;
+    long _destroyedSeen = -1;
 
     public Pool(SceneObject prototype) => this.prototype = prototype;
 
@@ -75,6 +76,10 @@ public sealed class Pool
 
     internal void DropDestroyed()
     {
+        // Nothing destroyed anywhere since the last pass: nothing of ours can be gone.
+        long destroyed = Objects.DestroyedCount;
+        if (destroyed == _destroyedSeen) return;
+        _destroyedSeen = destroyed;
         inactiveList.RemoveAll(IsGone);
         int kept = 0;
         for (int i = 0; i < activeList.Count; i++)

@@ -107,6 +107,7 @@ public sealed class Toast : Component
     public void HideToast(float fadeDuration)
     {
         KillSequence();
+        _isShowing = false;
         if (fadeDuration == 0f || !toastCanvasGroup.Exists())
         {
             if (toastCanvasGroup.Exists()) toastCanvasGroup.Alpha = 0f;
@@ -118,16 +119,19 @@ public sealed class Toast : Component
                 .Append(toastCanvasGroup.FadeTo(0f, fadeDuration))
                 .AppendCallback(_hideStep ??= DoOnHideCallback);
         }
-        _isShowing = false;
     }
 
-    /// <summary>The hide step: the pending callback once, then the canvas off.</summary>
+    /// <summary>
+    /// The hide step: the canvas off and the toast no longer showing, then the pending callback once.
+    /// The callback runs last so a toast it shows stays on screen.
+    /// </summary>
     public void DoOnHideCallback()
     {
         var callback = _onHideCallback;
         _onHideCallback = null;
-        callback?.Invoke();
         if (canvas.Exists()) canvas.Enabled = false;
+        _isShowing = false;
+        callback?.Invoke();
     }
 
     public void KillSequence() => _sequence.Kill();

@@ -92,4 +92,43 @@ public class JobTests
         kept.Release();
         Assert.Equal(2, LogCapture.Count(LogLevel.Warning));
     }
+    [Fact]
+    public void Leaks_of_later_frames_warn_in_their_own_frame_and_releases_in_any_order_empty_the_pool()
+    {
+        using var host = new HeadlessHost();
+        var a = JobBuffers.Rent<int>(1);
+        var b = JobBuffers.Rent<int>(1);
+        var c = JobBuffers.Rent<int>(1);
+        b.Release();
+        host.Step();
+        // Renting again in the frame where a and c were found must not warn a second time.
+        for (int i = 0; i < 5; i++) JobBuffers.Rent<int>(1).Release();
+        Assert.Equal(2, LogCapture.Count(LogLevel.Warning));
+        var d = JobBuffers.Rent<int>(1);
+        host.Step();
+        JobBuffers.Rent<int>(1).Release();
+        Assert.Equal(3, LogCapture.Count(LogLevel.Warning));
+        c.Release();
+        a.Release();
+        Assert.Equal(1, JobBuffers.HeldCount);
+        d.Release();
+        Assert.Equal(0, JobBuffers.HeldCount);
+        var e = JobBuffers.Rent<int>(1);
+        Assert.Equal(1, JobBuffers.HeldCount);
+        e.Release();
+        Assert.Equal(3, LogCapture.Count(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_buffer_held_across_a_host_restart_can_still_be_released()
+    {
+        JobBuffer<int> kept;
+        using (new HeadlessHost()) kept = JobBuffers.Rent<int>(1);
+        using var host = new HeadlessHost();
+        var fresh = JobBuffers.Rent<int>(1);
+        kept.Release();
+        Assert.Equal(1, JobBuffers.HeldCount);
+        fresh.Release();
+        Assert.Equal(0, JobBuffers.HeldCount);
+    }
 }

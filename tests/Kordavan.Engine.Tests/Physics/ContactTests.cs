@@ -177,6 +177,31 @@ public class ContactTests
     }
 
     [Fact]
+    public void Many_pairs_found_out_of_order_are_delivered_by_creation_number()
+    {
+        using var host = new HeadlessHost();
+        const int n = 9;
+        var spheres = new SphereCollider[n];
+        for (int i = 0; i < n; i++)
+        {
+            spheres[i] = Sphere(new Vector3(0.01f * i, 0f, 0f), 0.5f, trigger: true, name: "s" + i);
+            ContactLog.On(spheres[i], "s" + i);
+        }
+        // Bodies in the reverse order: the search meets the later colliders first.
+        for (int i = n - 1; i >= 0; i--) Body(spheres[i], kinematic: true);
+
+        host.Step(Step);
+        var expected = new List<string>();
+        for (int i = 0; i < n; i++)
+            for (int j = i + 1; j < n; j++)
+            {
+                expected.Add($"s{i}.TriggerEnter(s{j})");
+                expected.Add($"s{j}.TriggerEnter(s{i})");
+            }
+        Assert.Equal(expected, ContactLog.Take());
+    }
+
+    [Fact]
     public void A_collider_switched_off_during_delivery_gets_no_further_events_that_step()
     {
         using var host = new HeadlessHost();

@@ -118,6 +118,27 @@ public class RendererTests
     }
 
     [Fact]
+    public void Renderers_draw_in_the_order_they_were_last_turned_on()
+    {
+        using var host = new HeadlessHost(memoryStores: true);
+        MainCamera();
+        var colours = new[] { Color.Red, Color.Green, Color.Blue, Color.White, Color.Black };
+        var parts = colours.Select((c, i) => ModelBuilder.AddPart(null, "P" + i, PrimitiveKind.Box, Vector3.Zero, Vector3.Zero, Vector3.One, new Material(Look.Lit, c))).ToArray();
+        parts[1].Enabled = false;
+        parts[3].Object.SetActive(false);
+        parts[0].Enabled = false;
+        parts[0].Enabled = true;          // off and on again in one frame: now the last
+        host.Step();
+        Assert.Equal(new[] { Color.Blue, Color.Black, Color.Red }, Meshes(host).Select(c => c.Color));
+
+        parts[3].Object.SetActive(true);
+        parts[1].Enabled = true;
+        Objects.DestroyNow(parts[2].Object);
+        host.Step();
+        Assert.Equal(new[] { Color.Black, Color.Red, Color.White, Color.Green }, Meshes(host).Select(c => c.Color));
+    }
+
+    [Fact]
     public void Transparent_looks_draw_after_opaque_ones_and_culled_layers_not_at_all()
     {
         using var host = new HeadlessHost(memoryStores: true);

@@ -23,6 +23,35 @@ public class CanvasAndRectTests
     }
 
     [Fact]
+    public void The_nearest_canvas_follows_moves_added_canvases_and_removed_ones()
+    {
+        using var host = new HeadlessHost();
+        var outer = new SceneObject("Outer");
+        var outerCanvas = outer.AddComponent<Canvas>();
+        var middle = new SceneObject("Middle", outer.Transform);
+        var leaf = new SceneObject("Leaf", middle.Transform);
+        var loose = new SceneObject("Loose");
+        Assert.Same(outerCanvas, Canvas.Of(leaf));
+        Assert.Null(Canvas.Of(loose));
+
+        var middleCanvas = middle.AddComponent<Canvas>();
+        Assert.Same(middleCanvas, Canvas.Of(leaf));
+        middle.SetParent(null);
+        Assert.Same(middleCanvas, Canvas.Of(leaf));
+        Objects.DestroyNow(middleCanvas);
+        Assert.Null(Canvas.Of(leaf));
+        middle.SetParent(outer.Transform);
+        Assert.Same(outerCanvas, Canvas.Of(leaf));
+
+        loose.SetParent(leaf.Transform);
+        Assert.Same(outerCanvas, Canvas.Of(loose));
+        leaf.SetParent(null);
+        Assert.Null(Canvas.Of(loose));
+        var copy = Objects.Instantiate(outer)!;
+        Assert.Same(copy.GetComponent<Canvas>(), Canvas.Of(copy.Transform.GetChild(0).Object));
+    }
+
+    [Fact]
     public void World_corners_of_an_overlay_element_are_screen_pixels_from_bottom_left_clockwise()
     {
         using var ui = new UiHost();

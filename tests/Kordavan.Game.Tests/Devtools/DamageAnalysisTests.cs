@@ -107,3 +107,49 @@ public sealed class DamageAnalysisTests : IDisposable
         Assert.Equal(DamageAnalysis.TestHitPoints, unit.hitPoint);
     }
 }
+
+/// <summary>The damage test scene's "大招" control fires the tank's own ULT and counts only a ULT that fired.</summary>
+[Collection(StaticState.Name)]
+public sealed class DamageTestUltTests : IDisposable
+{
+    readonly HeadlessHost host = new(memoryStores: true);
+
+    public DamageTestUltTests()
+    {
+        GameContent.Register();
+        Scenes.Load(DamageTestScene.Name);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void The_ult_button_fires_the_tanks_own_ult_once_and_counts_it_and_a_refused_one_is_not_counted()
+    {
+        Assert.True(host.RunUntil(() => Kordavan.Game.Battle.GameManager.GetMainPlayer() is { } p && p.ultUnitWeaponGroup != null && p.Object.ActiveInHierarchy
+            && Kordavan.Game.Battle.GameManager.IsGamePlaying(), 600));
+        var panel = Objects.FindFirst<DamageAnalysis>()!;
+        var tank = Kordavan.Game.Battle.GameManager.GetMainPlayer()!;
+        tank.target = panel.testUnitList[0];
+        var fired = new List<Unit?>();
+        Kordavan.Game.Battle.Skar.FireULTHandler heard = u => fired.Add(u);
+        Kordavan.Game.Battle.Skar.onFireULT += heard;
+        try
+        {
+            var button = Objects.FindByName("UltButton")!.GetComponent<Button>()!;
+            button.OnClick.Invoke();
+            Assert.Single(fired);
+            Assert.Equal(1, panel.UltCount);
+            Assert.True(panel.IsMeasuring);
+
+            // Cooling down: nothing fires, nothing is counted.
+            button.OnClick.Invoke();
+            Assert.Single(fired);
+            Assert.Equal(1, panel.UltCount);
+            Assert.Equal(DamageAnalysis.UltNotFiredText, Kordavan.Game.Framework.Toast.LastShown);
+        }
+        finally
+        {
+            Kordavan.Game.Battle.Skar.onFireULT -= heard;
+        }
+    }
+}

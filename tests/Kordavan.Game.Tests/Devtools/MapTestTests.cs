@@ -1,6 +1,7 @@
 using Kordavan.Engine;
 using Kordavan.Engine.Hosting;
 using Kordavan.Game.Battle;
+using Kordavan.Game.BattleUi;
 using Kordavan.Game.Content;
 using Kordavan.Game.Data;
 using Kordavan.Game.Devtools;
@@ -32,6 +33,28 @@ public sealed class MapTestTests : IDisposable
         Assert.False(test.Stopped, test.stageLabel.Value);
         Assert.Equal(2, GamePlayerData.GetLevel());
         Assert.Equal(1, StageDataManager.GetCurrentStage());
+    }
+
+    [Fact]
+    public void The_battle_counts_the_levels_stages_from_its_first_frame_and_the_run_walks_every_stage()
+    {
+        var test = MapTestScenes.CreateTest(1, loop: false);
+        var shown = new List<string>();
+        bool done = host.RunUntil(() =>
+        {
+            var text = Objects.FindFirst<AllSpawnerUnitCount>()?.stageCount?.Value;
+            if (!string.IsNullOrEmpty(text) && (shown.Count == 0 || shown[^1] != text)) shown.Add(text);
+            return test.stageLabel!.Value.StartsWith("大关2 小关1/", StringComparison.Ordinal) || test.Stopped;
+        }, maxFrames: 60 * 240);
+        Assert.True(done && !test.Stopped, test.stageLabel!.Value);
+
+        var levels = LevelConfig.Load()!;
+        int total = levels.GetMapLevelConfig(levels.GetLevelResult(1))!.subLevels.Count;
+        Assert.True(total > 1);
+        var expected = Enumerable.Range(1, total).Select(i => "关卡" + i + "/" + total).ToList();
+        Assert.Equal(expected, shown.Take(total));
+        // The next level counts its own stages, not the last level's.
+        Assert.Same(levels.GetMapLevelConfig(levels.GetLevelResult(2)), LevelManager.Instance!.LoadMapConfig(2));
     }
 
     [Fact]

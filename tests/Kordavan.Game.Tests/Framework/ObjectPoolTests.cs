@@ -92,6 +92,42 @@ public class ObjectPoolTests
         Assert.True(LogCapture.Contains(LogLevel.Error, "NullReferenceException: obj unspecified"));
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Instances_destroyed_from_outside_leave_the_pool_at_the_next_spawn(bool now, bool inactive)
+    {
+        using var host = new HeadlessHost();
+        var t = Template();
+        var a = ObjectPoolManager.Spawn(t)!;
+        var b = ObjectPoolManager.Spawn(t)!;
+        var c = ObjectPoolManager.Spawn(t)!;
+        var pool = ObjectPoolManager.GetPool(t)!;
+        ObjectPoolManager.ReleaseObject(c);
+        // Spawns with nothing destroyed in between keep every instance.
+        Assert.Same(c, ObjectPoolManager.Spawn(t));
+        ObjectPoolManager.ReleaseObject(c);
+        Assert.Equal(3, pool.GetCurrentPoolSize());
+
+        var victim = inactive ? c : b;
+        if (now) Objects.DestroyNow(victim);
+        else
+        {
+            Objects.Destroy(victim);
+            host.Step();
+        }
+        var next = ObjectPoolManager.Spawn(t)!;
+        Assert.NotSame(victim, next);
+        Assert.DoesNotContain(victim, pool.activeList);
+        Assert.DoesNotContain(victim, pool.inactiveList);
+        Assert.Contains(a, pool.activeList);
+        Assert.All(pool.activeList, o => Assert.True(o.IsAlive));
+        Assert.All(pool.inactiveList, o => Assert.True(o.IsAlive));
+        for (int i = 0; i < pool.activeList.Count; i++)
+            Assert.Equal(i, pool.activeList[i].GetComponent<FromPoolTag>()!.activeIndex);
+    }
+
     [Fact]
     public void A_delayed_release_waits_game_time_and_never_takes_back_a_later_use()
     {

@@ -48,11 +48,29 @@ public class ToastTests
         host.StepSeconds(2.0f);
         Assert.InRange(Alpha, 0.01f, 0.99f);
         Assert.Equal(0, callbacks);
+        Assert.True(Toast.IsShowing);
         host.StepSeconds(0.2f);
         Assert.Equal(1, callbacks);
         Assert.False(Visible);
+        Assert.False(Toast.IsShowing);
         host.StepSeconds(3f);
         Assert.Equal(1, callbacks);
+    }
+
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0f)]
+    public void A_toast_that_hides_by_itself_is_no_longer_showing_and_one_shown_from_its_callback_stays(float fade)
+    {
+        using var host = Host();
+        Toast.Show("钻石不足", 1f, fade, () => Toast.Show("金币不足", 1f, fade));
+        host.StepSeconds(1.1f + 2 * fade);
+        Assert.True(Toast.IsShowing);
+        Assert.True(Visible);
+        Assert.Equal("金币不足", Instance().messageText!.Value);
+        host.StepSeconds(1.1f + 2 * fade);
+        Assert.False(Toast.IsShowing);
+        Assert.False(Visible);
     }
 
     [Fact]

@@ -145,6 +145,22 @@ public class DialogsAroundBattleTests
         Assert.NotNull(view.Model);
     }
 
+    [Theory]
+    [InlineData("Chip", 0, 1, "icon/fragment/Chip/Brave")]
+    [InlineData("Chip", 2, 2, "icon/fragment/Chip/Epic")]
+    [InlineData("Tank", 0, 1, "icon/fragment/Brave")]
+    [InlineData("Tank", 3, 3, "icon/fragment/Legend")]
+    public void A_chest_fragment_row_shows_the_fragment_icon_of_its_kind_and_range(string kind, int min, int max, string icon)
+    {
+        using var host = Host();
+        var row = AssetManager.Instantiate(new AssetRef(DebrisAwardView.Key), null)!.GetComponent<DebrisAwardView>()!;
+        var setting = new ChestAwardSettingItem { awardType = new AwardType(2) { subType = kind }, min = 2, max = 3, rarityRange = new RarityRange(min, max) };
+        row.SetView(setting, "2~3", 1f);
+        Assert.Equal(icon, row.icon!.SpriteName);
+        Assert.False(Kordavan.Engine.Ui.Sprites.Get(icon).IsMissing);
+        Assert.Equal(0, LogCapture.Count(LogLevel.Error));
+    }
+
     [Fact]
     public void Selling_twice_pays_once_and_the_waiting_chest_goes_with_the_sale()
     {
@@ -219,6 +235,43 @@ public class DialogsAroundBattleTests
         Assert.True(done.HandedOver);
         Assert.True(done.IsClosing);
         Assert.True(slot.IsOpening);
+    }
+
+    [Fact]
+    public void A_held_chests_diamond_open_pays_in_the_opening_write_and_a_refused_or_failed_open_costs_nothing()
+    {
+        using var host = Host();
+        Hold(2, countingLocation: 1, secondsAgo: 100);
+        ResourceLocalityData.Set(Diamond, 10);
+        var view = Open<ChestView>(ChestView.Key, Slot(0));
+        int price = view.chestAwardsConfig.openPrice;
+        Assert.True(price > 10);
+        view.diamondButton!.ClickAction();
+        Assert.Equal("钻石不足", Toast.LastShown);
+        Assert.Equal(10, ResourceLocalityData.Get(Diamond));
+        Assert.False(view.IsClosing);
+
+        // A tap the dialog turns away (it is closing) keeps the diamonds.
+        ResourceLocalityData.Set(Diamond, 500);
+        view.CloseView();
+        view.diamondButton.ClickAction();
+        Assert.Equal(500, ResourceLocalityData.Get(Diamond));
+        Assert.NotNull(HomeViewChestListLocality.GetItemByLocation(0));
+
+        // A chest gone from its slot does not open and costs nothing.
+        var gone = Open<ChestView>(ChestView.Key, Slot(0));
+        HomeViewChestListLocality.RemoveItem(0);
+        gone.diamondButton!.ClickAction();
+        Assert.Equal(500, ResourceLocalityData.Get(Diamond));
+
+        Hold(2, countingLocation: 1, secondsAgo: 100);
+        var opens = Open<ChestView>(ChestView.Key, Slot(0));
+        opens.diamondButton!.ClickAction();
+        Assert.Null(HomeViewChestListLocality.GetItemByLocation(0));
+        GetAwardView? popup = null;
+        Assert.True(host.RunUntil(() => (popup = FindPopup()) != null, 600));
+        long won = popup!.Lines.Where(l => l.type.type == Diamond.type).Sum(l => (long)l.amount);
+        Assert.Equal(500 - price + won, ResourceLocalityData.Get(Diamond));
     }
 
     [Fact]

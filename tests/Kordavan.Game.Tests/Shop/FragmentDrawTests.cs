@@ -110,4 +110,35 @@ public sealed class FragmentDrawTests : HomeHostTests
         Assert.Equal(4500, Held(Coin));
         Assert.Empty(Open<GetAwardView>());
     }
+    [Fact]
+    public void Coins_handed_out_fly_ten_copies_into_the_held_amount_while_the_panel_is_enabled()
+    {
+        var panel = Open<DrawCard>(DrawCard.Key);
+        Assert.NotNull(panel.flyTarget);
+        var coin = new Kordavan.Engine.SceneObject("CoinIcon", null, rect: true);
+        coin.AddComponent<Kordavan.Engine.Ui.Image>();
+        var start = new System.Numerics.Vector3(100, 200, 0);
+        EventManager.Broadcast(GameUIEvent.CoinFlyEffect, start, (Kordavan.Engine.SceneObject?)coin);
+        Assert.Equal(10, Flying());
+
+        host.StepSeconds(2f);
+        Assert.Equal(0, Flying());
+
+        panel.Object.SetActive(false);
+        EventManager.Broadcast(GameUIEvent.CoinFlyEffect, start, (Kordavan.Engine.SceneObject?)coin);
+        Assert.Equal(0, Flying());
+    }
+
+    static int Flying()
+    {
+        var root = EffectManager.Root;
+        if (root == null) return 0;
+        int n = 0;
+        for (int i = 0; i < root.Transform.ChildCount; i++)
+        {
+            var o = root.Transform.GetChild(i).Object;
+            if (o.IsAlive && !o.IsBeingDestroyed && o.Name.StartsWith("CoinIcon", StringComparison.Ordinal)) n++;
+        }
+        return n;
+    }
 }

@@ -39,6 +39,7 @@ public class ChestView : ChestViewBase
     public override void SetButton()
     {
         base.SetButton();
+        if (diamondButton.Exists()) diamondButton.checkOnly = true;
         if (_chestListLocalItem.beginCountdown)
         {
             _endTime = _chestListLocalItem.beginTime + chestAwardsConfig.cd;
@@ -75,14 +76,15 @@ public class ChestView : ChestViewBase
         CloseView();
     }
 
-    /// <summary>The diamond button's action, after its payment.</summary>
+    /// <summary>
+    /// The diamond button's action: the button has only checked the diamonds; they are paid in the
+    /// write that opens the chest, so a refused or failed open costs nothing.
+    /// </summary>
     public void OpenChest()
     {
         if (!TakeAction()) return;
         CloseView();
-        // The button has paid already: a chest that does not open gives the diamonds back.
-        bool opened = _chestListPageItem.Exists() && _chestListPageItem.OnFinishClick();
-        if (!opened && diamondButton.Exists()) ResourceLocalityData.Add(new AwardType(1), diamondButton.Price);
+        if (_chestListPageItem.Exists()) _chestListPageItem.OnFinishClick(chestAwardsConfig.openPrice);
     }
 
     public void OnVideoOpenClick()

@@ -16,6 +16,7 @@ public class ChestListPageItem : Component
 {
     public const string Key = "ChestListPageItem";
     public const string UnlockVideoScene = "解锁宝箱";
+    const int DiamondType = 1;
 
     public Image? boxImage;
     public Text? openLabel;
@@ -105,10 +106,11 @@ public class ChestListPageItem : Component
 
     /// <summary>
     /// Opens the held chest once: its roll at the level it was won, credited in the same save write
-    /// that removes it, then the opening and the popup of what was credited. False, with nothing
-    /// changed, when there is no held chest here (a second call) or no row for its type.
+    /// that removes it (and pays <paramref name="diamonds"/>), then the opening and the popup of what
+    /// was credited. False, with nothing changed, when there is no held chest here (a second call),
+    /// no row for its type, or too few diamonds (their shortage toast).
     /// </summary>
-    public bool OnFinishClick()
+    public bool OnFinishClick(int diamonds = 0)
     {
         int location = chestListLocalItem.location;
         var record = _opening ? null : HomeViewChestListLocality.GetItemByLocation(location);
@@ -123,10 +125,12 @@ public class ChestListPageItem : Component
             Log.Error(this, "chests: no row of {0} in \"ChestConfig\"; the chest stays", record.chestType);
             return false;
         }
+        if (diamonds > 0 && !ResourceLocalityData.CheckEnough(new AwardType(DiamondType), diamonds)) return false;
         _opening = true;
         var awards = row.GetAwardsResult(record.level);
         using (SaveFile.BeginWriteScope())
         {
+            if (diamonds > 0) ResourceLocalityData.Add(new AwardType(DiamondType), -diamonds);
             foreach (var award in awards) ResourceLocalityData.Add(award.type, award.amount);
             HomeViewChestListLocality.RemoveItem(location);
             AchievementLocalityData.UpdateAchievement(AchievementType.OpenChest, 1, new AwardType());

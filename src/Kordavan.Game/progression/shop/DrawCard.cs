@@ -31,6 +31,7 @@ public class DrawCard : Component
     [RuntimeState] float _barSize;
     [RuntimeState] CallBack? _coinChange;
     [RuntimeState] CallBack<AwardType>? _resourceChanged;
+    [RuntimeState] CallBack<Vector3, SceneObject?>? _coinFly;
 
     public bool IsBusy => _busy;
 
@@ -48,12 +49,16 @@ public class DrawCard : Component
         _resourceChanged ??= OnResourceChanged;
         EventManager.AddListener(GameUIEvent.CoinChange, _coinChange);
         EventManager.AddListener(GameUIEvent.ResourceChanged, _resourceChanged);
+        // Coins handed out on the home screen (a sale, the coin exchange) fly into the draw's held amount.
+        _coinFly ??= ShowFlyEffect;
+        EventManager.AddListener(GameUIEvent.CoinFlyEffect, _coinFly);
     }
 
     protected override void OnDisable()
     {
         if (_coinChange != null) EventManager.RemoveListener(GameUIEvent.CoinChange, _coinChange);
         if (_resourceChanged != null) EventManager.RemoveListener(GameUIEvent.ResourceChanged, _resourceChanged);
+        if (_coinFly != null) EventManager.RemoveListener(GameUIEvent.CoinFlyEffect, _coinFly);
     }
 
     void SetView()
