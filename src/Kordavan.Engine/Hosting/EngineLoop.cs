@@ -22,6 +22,11 @@ public static class EngineLoop
 
     public static void RunFrame(float unscaledDelta)
     {
+        // The frame's awaits must resume through the engine's queue. A test runner puts its own
+        // context on the thread after the host started; an await that captured that one would post
+        // its continuation through the runner, which then waits for a frame the stopped host never runs.
+        var dispatcher = MainThread.Dispatcher;
+        if (SynchronizationContext.Current != dispatcher) SynchronizationContext.SetSynchronizationContext(dispatcher);
         // 1
         Time.BeginFrame(unscaledDelta);
         Backends.Window.Poll();

@@ -67,13 +67,24 @@ public static class HostSession
         App.RaisePause(now);
     }
 
-    /// <summary>Quitting listeners, the write-out of saves and settings, then teardown of every object.</summary>
+    /// <summary>
+    /// Quitting listeners, the write-out of saves and settings, then teardown of every object. The
+    /// main-thread queue closes last: continuations still waiting for a frame are dropped, never run
+    /// on a torn-down engine, and nothing waits for them.
+    /// </summary>
     public static void Stop()
     {
         if (!started) return;
         started = false;
-        App.RunQuitSequence();
-        World.ProcessDestroys();
-        Log.CloseFile();
+        try
+        {
+            App.RunQuitSequence();
+            World.ProcessDestroys();
+        }
+        finally
+        {
+            MainThread.Dispatcher.Close();
+            Log.CloseFile();
+        }
     }
 }

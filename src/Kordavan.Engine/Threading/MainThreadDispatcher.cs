@@ -2,14 +2,18 @@ namespace Kordavan.Engine;
 
 /// <summary>
 /// The main thread's synchronisation context: continuations of awaits and callbacks of platform
-/// calls are posted here from any thread and run at step 2 of the next frame.
+/// calls are posted here from any thread and run at step 2 of the next frame. When its host stops
+/// it closes: what is still queued and whatever is posted later is dropped, since no frame will run it.
 /// </summary>
 public sealed class MainThreadDispatcher : SynchronizationContext
 {
     readonly object gate = new();
+    // Set once, when the host stops; a Send waiting from another thread is released by it.
+    readonly ManualResetEventSlim closedSignal = new();
     List<(SendOrPostCallback callback, object? state)> queue = new();
     List<(SendOrPostCallback callback, object? state)> running = new();
     int mainThreadId;
+    bool closed;
 
     public MainThreadDispatcher() => mainThreadId = Environment.CurrentManagedThreadId;
 
@@ -22,12 +26,22 @@ public sealed class MainThreadDispatcher : SynchronizationContext
         get { lock (gate) return queue.Count; }
     }
 
-    public override void Post(SendOrPostCallback d, object? state)
+    /// <summary>The host stopped: nothing posted here runs any more.</summary>
+    public bool IsClosed
     {
-        lock (gate) queue.Add((d, state));
+        get { lock (gate) return closed; }
     }
 
-    /// <summary>Runs at once on the main thread; from another thread it posts and waits.</summary>
+    public override void Post(SendOrPostCallback d, object? state)
+    {
+        lock (gate)
+            if (!closed) queue.Add((d, state));
+    }
+
+    /// <summary>
+    /// Runs at once on the main thread; from another thread it posts and waits for the frame that
+    /// runs it, and throws when the host stops first (or had stopped) rather than waiting for ever.
+    /// </summary>
     public override void Send(SendOrPostCallback d, object? state)
     {
         if (IsMainThread)
@@ -41,7 +55,8 @@ public sealed class MainThreadDispatcher : SynchronizationContext
             try { d(s); }
             finally { done.Set(); }
         }, state);
-        done.Wait();
+        WaitHandle.WaitAny(new[] { done.WaitHandle, closedSignal.WaitHandle });
+        if (!done.IsSet) throw new InvalidOperationException("the host stopped before the main thread could run the call");
     }
 
     public override SynchronizationContext CreateCopy() => this;
@@ -54,8 +69,24 @@ public sealed class MainThreadDispatcher : SynchronizationContext
             if (queue.Count == 0) return;
             (queue, running) = (running, queue);
         }
-        for (int i = 0; i < running.Count; i++) Run(running[i].callback, running[i].state);
+        // A callback may stop the host: what follows it in this pump is dropped with the rest.
+        for (int i = 0; i < running.Count && !Volatile.Read(ref closed); i++) Run(running[i].callback, running[i].state);
         running.Clear();
+    }
+
+    /// <summary>Drops what is queued and everything posted from now on; answers how many callbacks were dropped.</summary>
+    internal int Close()
+    {
+        int dropped;
+        lock (gate)
+        {
+            if (closed) return 0;
+            Volatile.Write(ref closed, true);
+            dropped = queue.Count;
+            queue.Clear();
+        }
+        closedSignal.Set();
+        return dropped;
     }
 
     static void Run(SendOrPostCallback d, object? state)

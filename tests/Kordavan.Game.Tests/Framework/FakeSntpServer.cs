@@ -8,20 +8,27 @@ namespace Kordavan.Game.Tests.Framework;
 sealed class FakeSntpServer : IDisposable
 {
     readonly UdpClient socket = new(new IPEndPoint(IPAddress.Loopback, 0));
-    readonly Task serving;
+    readonly Thread serving;
+    Exception? failure;
 
+    // A thread of its own, blocked in the receive: the client waits only half a second for the
+    // answer, which a server queued on a busy thread pool could miss.
     public FakeSntpServer(Func<byte[], byte[]?> reply)
     {
-        serving = Task.Run(async () =>
+        socket.Client.ReceiveTimeout = 5000;
+        serving = new Thread(() =>
         {
             try
             {
-                var request = await socket.ReceiveAsync().WaitAsync(TimeSpan.FromSeconds(5));
-                var answer = reply(request.Buffer);
-                if (answer != null) await socket.SendAsync(answer, request.RemoteEndPoint);
+                var from = new IPEndPoint(IPAddress.Any, 0);
+                var request = socket.Receive(ref from);
+                var answer = reply(request);
+                if (answer != null) socket.Send(answer, answer.Length, from);
             }
-            catch (Exception e) when (e is ObjectDisposedException or SocketException or TimeoutException) { }
-        });
+            catch (Exception e) when (e is ObjectDisposedException or SocketException) { }
+            catch (Exception e) { failure = e; }
+        }) { IsBackground = true, Name = "fake time server" };
+        serving.Start();
     }
 
     public string Address => "127.0.0.1:" + ((IPEndPoint)socket.Client.LocalEndPoint!).Port;
@@ -43,6 +50,8 @@ sealed class FakeSntpServer : IDisposable
     public void Dispose()
     {
         socket.Dispose();
-        try { serving.Wait(TimeSpan.FromSeconds(5)); } catch (AggregateException) { }
+        serving.Join(TimeSpan.FromSeconds(5));
+        // A check inside the reply failed on the server's thread: it fails the test here.
+        if (failure != null) throw new InvalidOperationException("the fake time server's reply failed", failure);
     }
 }
