@@ -94,11 +94,12 @@ public sealed class Text : Graphic, ILayoutElement
     public float PreferredHeight => Current().Height;
 
     /// <summary>The laid-out runs, for tests and the input field's caret.</summary>
-    internal TextLayout Current()
+    internal TextLayout Current() => Current(PixelsPerUnit());
+
+    TextLayout Current(float ppu)
     {
         var rect = Rect;
         var box = rect != null ? rect.Size : Vector2.Zero;
-        float ppu = PixelsPerUnit();
         layout ??= new TextLayout();
         if (!layout.Matches(value, fontSize, box, ppu, alignment, wrap, richText, lineSpacing, letterSpacing))
             layout.Build(Hosting.Backends.Renderer, value, fontSize, box, ppu, alignment, wrap, richText, lineSpacing, letterSpacing);
@@ -121,7 +122,10 @@ public sealed class Text : Graphic, ILayoutElement
         if (value.Length == 0) return;
         var c = Shown(alpha);
         if (c.A <= 0f || !ctx.Place(Rect!, out var dest, out float placedPpu, out _)) return;
-        var l = Current();
+        // Scaled to nothing (a cell waiting to pop in): the layout would fall back to one pixel a unit and draw full size.
+        float scaled = PixelsPerUnit();
+        if (scaled == 0f) return;
+        var l = Current(scaled);
         float ppu = l.Ppu > 0f ? l.Ppu : placedPpu;
         var runs = l.Runs;
         for (int i = 0; i < runs.Count; i++)

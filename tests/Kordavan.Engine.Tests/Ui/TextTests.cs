@@ -77,6 +77,22 @@ public class TextTests
     }
 
     [Fact]
+    public void Text_under_a_parent_scaled_to_nothing_draws_nothing_and_grows_back_with_the_scale()
+    {
+        using var ui = new UiHost();
+        var canvas = ui.NewCanvas();
+        var cell = UiFactory.CreateImage(canvas.Transform, "Cell", null, Color.White, new Vector2(200, 100));
+        UiFactory.CreateText(cell.Transform, "Text", "碎片", 40, Color.White, new Vector2(200, 100), TextAnchor.MiddleCenter);
+        cell.Transform.LocalScale = Vector3.Zero;
+        ui.Step();
+        Assert.DoesNotContain(ui.Renderer.Commands, c => c.Kind == DrawKind.Text);
+        cell.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        ui.Step();
+        // 40 reference units at canvas scale 0.5, halved again by the cell.
+        Assert.Equal(10f, ui.Renderer.Commands.Single(c => c.Kind == DrawKind.Text).Size, 3);
+    }
+
+    [Fact]
     public void Unchanged_text_is_not_laid_out_again()
     {
         using var ui = new UiHost();

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Kordavan.Engine;
+using Kordavan.Engine.Hosting;
+using Kordavan.Engine.Ui;
 using Kordavan.Game.Data;
 using Kordavan.Game.Framework;
 using Kordavan.Game.Home;
@@ -126,4 +128,60 @@ public class RewardPopupTests
         cell.SetAwardData(new AwardData(Diamond, 1));
         Assert.Equal(cell.awardBgSprites[0], cell.awardBg!.SpriteName);
     }
+
+    [Fact]
+    public void Ten_cells_draw_only_inside_their_cells_while_they_pop_in_and_end_in_one_grid_at_one_size_inside_the_dialog()
+    {
+        using var host = HomeFixture.Host();
+        var lines = new List<AwardData>();
+        for (int i = 0; i < 10; i++) lines.Add(new(i % 2 == 0 ? Coin : Diamond, 101 + i));
+        var view = (GetAwardView)GetAwardView.Show(lines, null)!;
+        var cells = view.awardItemList;
+        Assert.Equal(10, cells.Count);
+
+        // The popup's own entrance and the ten pops, 0.3 s apart, are over well within four seconds.
+        for (int frame = 0; frame < 240; frame++)
+        {
+            host.Step();
+            var dialog = OnWindow(host, view);
+            foreach (var c in host.Renderer.Commands)
+            {
+                if (c.Kind != DrawKind.Text) continue;
+                bool inCell = false, ours = false;
+                foreach (var cell in cells)
+                {
+                    if (c.Text != cell.awardName!.Value && c.Text != cell.awardAmountLabel!.Value) continue;
+                    ours = true;
+                    inCell |= Inside(OnWindow(host, cell), c.Rect);
+                }
+                if (!ours) continue;
+                Assert.True(inCell && Inside(dialog, c.Rect), $"frame {frame}: \"{c.Text}\" drawn at {c.Rect}, outside its cell or the dialog {dialog}");
+            }
+        }
+
+        var box = OnWindow(host, view);
+        var rects = cells.Select(c => OnWindow(host, c)).ToList();
+        Assert.True(rects[0].Width > 50f, $"the first cell is only {rects[0].Width} px wide");
+        for (int i = 0; i < rects.Count; i++)
+        {
+            Assert.True(Inside(box, rects[i]), $"cell {i} at {rects[i]} leaves the dialog {box}");
+            Assert.Equal(rects[0].Width, rects[i].Width, 1);
+            Assert.Equal(rects[0].Height, rects[i].Height, 1);
+            for (int j = 0; j < i; j++) Assert.False(rects[i].Overlaps(rects[j]), $"cells {j} and {i} overlap");
+        }
+        // Five to a row: two rows of five.
+        Assert.Equal(5, rects.Count(r => MathF.Abs(r.Y - rects[0].Y) < 1f));
+        Assert.Equal(5, rects.Count(r => MathF.Abs(r.Y - rects[9].Y) < 1f));
+    }
+
+    // Window pixels, origin top left, as the renderer records its draws.
+    static Rect OnWindow(HeadlessHost host, Component element)
+    {
+        var rect = (RectTransform)element.Transform;
+        Assert.True(UiGeometry.ScreenRect(rect, UiGeometry.CameraFor(element), out var s));
+        return new Rect(s.X, host.Window.Height - s.YMax, s.Width, s.Height);
+    }
+
+    static bool Inside(Rect outer, Rect inner) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;
 }
