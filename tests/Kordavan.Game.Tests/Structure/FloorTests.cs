@@ -60,6 +60,7 @@ public class FloorTests
     const string ChallengeReason = "a challenge mode reads its tier rewards (ChallengeModeConfig) and counts the day's battle (ChallengeDailyData), home records of the challenge screen";
     const string EnemyTypeLevelReason = "the enemy-type lookups (GetUnitListByTypeName, GetEliteByTypeName, GetBossList) ask the per-level enemy table for the level played, the home screen's replay choice (ReBattleData.GetLevel)";
     const string PortalOverlayReason = "the stage-exit portal (TriggerPlayer_StagePass) hides the battle UI's unit overlays when the main player enters it (UIOverlayManager.HideUIOverlay)";
+    const string PreviewRingReason = "a tank's display copy drops the battle-only range ring of its model";
     const string ReBattleReason = "the stage table's level is the home screen's replay choice (ReBattleData.GetLevel)";
 
     const string TrainingBonusReason = "the collect effects of the repair kit and the critical-chance boost add the training-skill bonus (\"TrainingSkill1\", \"TrainingSkill4\") that the training records hold";
@@ -121,7 +122,7 @@ public class FloorTests
         [("Kordavan.Game.Data.TankManage", "Kordavan.Game.Progression.ChipResult")] = TankReason,
         [("Kordavan.Game.Data.TankManage", "Kordavan.Game.Units.Unit")] = TankReason,
         [("Kordavan.Game.Data.TankManage", "Kordavan.Game.Units.UnitPlayer")] = TankReason,
-        [("Kordavan.Game.Data.TankManage", "Kordavan.Game.Units.ViewableRange")] = "a tank's display copy drops the battle-only range ring of its model",
+        [("Kordavan.Game.Data.TankManage", "Kordavan.Game.Units.ViewableRange")] = PreviewRingReason,
         [("Kordavan.Game.Data.TankSkillDescribeConfig", "Kordavan.Game.Growth.Perk")] = PerkReason,
         [("Kordavan.Game.Data.UnitAIDB", "Kordavan.Game.Units.UnitAI")] = RegistryReason,
         [("Kordavan.Game.Data.UnitAIItem", "Kordavan.Game.Units.Unit")] = RegistryReason,
