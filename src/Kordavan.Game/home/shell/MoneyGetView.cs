@@ -29,7 +29,7 @@ public class MoneyGetView : OneExchangeDialog
     protected override void OnVideoSucceeded()
     {
         ResourceLocalityData.Add(new AwardType(0), _moneyExchangeAmount);
-        // Nothing listens to the coin flight yet; the label updates from the resource change.
+        // The fragment draw panel flies the coins to its price; the top bar counts up from the resource change.
         EventManager.Broadcast(GameUIEvent.CoinFlyEffect, moneyPrototype.Exists() ? moneyPrototype.Transform.Position : default, moneyPrototype);
         Finish();
     }
