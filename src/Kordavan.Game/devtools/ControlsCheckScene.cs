@@ -23,7 +23,6 @@ public static class ControlsCheckScene
 
     static readonly Color Ground = Color.FromBytes(0x4A, 0x5A, 0x44);
     static readonly Color Tile = Color.FromBytes(0x55, 0x66, 0x4E);
-    static readonly Color HostileBody = Color.FromBytes(0xB8, 0x3A, 0x3A);
 
     public static void Register() => DevScenes.Register(Name, Title, Build);
 
@@ -51,9 +50,9 @@ public static class ControlsCheckScene
         var players = new SceneObject("UnitPlayerManager").AddComponent<UnitPlayerManager>();
         players.playerMark = Catalogue.LoadTemplate(PlayerTankTemplates.OfficerMark)?.GetComponent<TransformFollow>();
 
-        Hostile("敌人A", new Vector3(-6f, 0f, 8f), 0f);
-        Hostile("敌人B", new Vector3(6f, 0f, 6f), 2f);
-        Hostile("敌人C", new Vector3(1f, 0f, 12f), 4f);
+        TankCheckScene.Hostile("敌人A", new Vector3(-6f, 0f, 8f), 0f, "ControlsCheckHostile");
+        TankCheckScene.Hostile("敌人B", new Vector3(6f, 0f, 6f), 2f, "ControlsCheckHostile");
+        TankCheckScene.Hostile("敌人C", new Vector3(1f, 0f, 12f), 4f, "ControlsCheckHostile");
 
         var driver = new SceneObject("ControlsCheckDriver").AddComponent<ControlsCheckDriver>();
         driver.mainTemplate = Catalogue.LoadTemplate("tank1")?.GetComponent<UnitPlayer>();
@@ -71,22 +70,5 @@ public static class ControlsCheckScene
         var panel = Objects.Instantiate(Catalogue.LoadTemplate(key), parent);
         if (panel?.Transform is RectTransform rect)
             rect.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, y), rect.SizeDelta);
-    }
-
-    static void Hostile(string name, Vector3 centre, float phase)
-    {
-        var o = new SceneObject(name);
-        o.SetActive(false);
-        o.Layer = Skar.AIUnitLayer;
-        o.Transform.Position = centre;
-        var look = new Material(Look.Unit, HostileBody, "ControlsCheckHostile");
-        ModelBuilder.AddPart(o.Transform, "身体", PrimitiveKind.Box, new Vector3(0f, 0.5f, 0f), Vector3.Zero, new Vector3(1f, 1f, 1f), look);
-        o.AddComponent<SphereCollider>().Radius = 0.7f;
-        var unit = o.AddComponent<TankCheckHostile>();
-        unit.hitPointFull = unit.hitPoint = 100000f;
-        unit.centre = centre;
-        unit.phase = phase;
-        unit.spawnImmunity = 0f;
-        o.SetActive(true);
     }
 }

@@ -54,13 +54,14 @@ public static class TankCheckScene
         rect.AnchoredPosition = new Vector2(0f, -80f);
     }
 
-    static void Hostile(string name, Vector3 centre, float phase)
+    // Shared with the controls check, whose targets are the same slow circling boxes.
+    internal static void Hostile(string name, Vector3 centre, float phase, string lookName = "TankCheckHostile")
     {
         var o = new SceneObject(name);
         o.SetActive(false);
         o.Layer = Skar.AIUnitLayer;
         o.Transform.Position = centre;
-        var look = new Material(Look.Unit, HostileBody, "TankCheckHostile");
+        var look = new Material(Look.Unit, HostileBody, lookName);
         ModelBuilder.AddPart(o.Transform, "身体", PrimitiveKind.Box, new Vector3(0f, 0.5f, 0f), Vector3.Zero, new Vector3(1f, 1f, 1f), look);
         o.AddComponent<SphereCollider>().Radius = 0.7f;
         var unit = o.AddComponent<TankCheckHostile>();
