@@ -12,8 +12,7 @@ public static class UnitsScenario
     public static void Run(int frames)
     {
         using var world = new UnitsWorld();
-        var warm = Stopwatch.StartNew();
-        while (warm.Elapsed.TotalSeconds < 2.0) world.Frame();
+        WarmUp.Run(world.Frame);
 
         var times = new double[frames];
         long before = GC.GetAllocatedBytesForCurrentThread();
