@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Kordavan.Bench;
@@ -12,21 +11,9 @@ public static class MotionScenario
     public static void Run(int frames)
     {
         using var world = new MotionWorld();
-        var warm = Stopwatch.StartNew();
-        while (warm.Elapsed.TotalSeconds < 2.0) world.Frame();
+        WarmUp.Run(world.Frame);
 
-        var times = new double[frames];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            world.Frame();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-        long quiet = GC.GetAllocatedBytesForCurrentThread() - before;
-        double mean = times.Average();
-        Array.Sort(times);
-        double p95 = times[(int)(frames * 0.95) - 1];
+        var quiet = FrameStats.Measure(world.Frame, frames);
 
         long requestBytes = 0;
         int requests = 0;
@@ -40,7 +27,7 @@ public static class MotionScenario
 
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "motion: {0} units, {1} frames: mean {2:F3} ms, p95 {3:F3} ms, {4:F1} B per frame; {5} fire requests of {6} shots: {7:F0} B per request",
-            MotionWorld.UnitCount, frames, mean, p95, quiet / (double)frames, requests, MotionWorld.ShotsPerRequest,
+            MotionWorld.UnitCount, frames, quiet.MeanMs, quiet.P95Ms, quiet.BytesPerFrame, requests, MotionWorld.ShotsPerRequest,
             requests > 0 ? requestBytes / (double)requests : 0.0));
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Kordavan.Bench;
@@ -15,8 +14,7 @@ public static class OverlayScenario
         using var world = new OverlayWorld();
         world.HitsPerFrame = 10;
         world.RebindsPerFrame = 5;
-        var warm = Stopwatch.StartNew();
-        while (warm.Elapsed.TotalSeconds < 2.0) world.Frame();
+        WarmUp.Run(world.Frame);
 
         world.HitsPerFrame = 0;
         world.RebindsPerFrame = 0;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Kordavan.Bench;
@@ -12,33 +11,21 @@ public static class UnitsScenario
     public static void Run(int frames)
     {
         using var world = new UnitsWorld();
-        var warm = Stopwatch.StartNew();
-        while (warm.Elapsed.TotalSeconds < 2.0) world.Frame();
+        WarmUp.Run(world.Frame);
 
-        var times = new double[frames];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            world.Frame();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-        long quiet = GC.GetAllocatedBytesForCurrentThread() - before;
-        double mean = times.Average();
-        Array.Sort(times);
-        double p95 = times[(int)(frames * 0.95) - 1];
+        var quiet = FrameStats.Measure(world.Frame, frames);
 
         world.ShowNumbers = true;
         for (int i = 0; i < 60; i++) world.Frame();
         long numbersBefore = UnitsWorld.Numbers;
-        before = GC.GetAllocatedBytesForCurrentThread();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++) world.Frame();
         long loud = GC.GetAllocatedBytesForCurrentThread() - before;
         long numbers = UnitsWorld.Numbers - numbersBefore;
 
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "units: {0} units, {1} frames: mean {2:F3} ms, p95 {3:F3} ms, {4:F1} B per frame without numbers; with numbers {5:F1} numbers and {6:F1} B per frame, {7:F1} B per number",
-            UnitsWorld.UnitCount, frames, mean, p95, quiet / (double)frames, numbers / (double)frames, loud / (double)frames,
+            UnitsWorld.UnitCount, frames, quiet.MeanMs, quiet.P95Ms, quiet.BytesPerFrame, numbers / (double)frames, loud / (double)frames,
             numbers > 0 ? loud / (double)numbers : 0.0));
     }
 }
