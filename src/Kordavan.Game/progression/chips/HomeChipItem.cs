@@ -96,10 +96,9 @@ public class HomeChipItem : Component
         // Unaffordable: nothing, and no message.
         if (record.debrisAmount < debris || ResourceLocalityData.Get(new AwardType(0)) < gold) return;
         bool upgrade = record.isUnlock;
-        using (SaveFile.BeginWriteScope())
+        // A refused payment has shown its own toast; nothing else changes.
+        bool paid = TankSteps.PayThen(() => TankSteps.PayCoins(gold), () =>
         {
-            // A refused payment has shown its own toast; nothing else changes.
-            if (!ResourceLocalityData.Add(new AwardType(0), -gold)) return;
             record = ChipLocalityData.GetLocalityData(row.chipId);
             record.debrisAmount -= debris;
             if (upgrade) record.level++;
@@ -110,7 +109,8 @@ public class HomeChipItem : Component
                 ChipUnlockData.AddUnlockedChip(row.chipId);
             }
             ChipLocalityData.SetLocalityData(row.chipId, record);
-        }
+        });
+        if (!paid) return;
         string shownName = chipName.Exists() ? chipName.Value : row.displayName;
         if (upgrade) VelkPlatform.SendLogEvent(nameof(LogEvent.ChipUpgrade), new ChipUpgradeLog(shownName, record.level));
         else VelkPlatform.SendLogEvent(nameof(LogEvent.ChipUnlock), new ChipUnlockLog(shownName));

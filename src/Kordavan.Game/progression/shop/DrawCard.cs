@@ -116,12 +116,12 @@ public class DrawCard : Component
             Log.Error("fragment draw: nothing to give; the draw is refused");
             return;
         }
-        using (SaveFile.BeginWriteScope())
+        bool paid = TankSteps.PayThen(() => ResourceLocalityData.Add(CostType, -cost), () =>
         {
-            if (!ResourceLocalityData.Add(CostType, -cost)) return;
             foreach (var award in awards) ResourceLocalityData.Add(award.type, award.amount);
             AchievementLocalityData.UpdateAchievement(AchievementType.DrawCard, 1, new AwardType());
-        }
+        });
+        if (!paid) return;
         _busy = true;
         EventManager.Broadcast(GameUIEvent.PlayGoldSound);
         if (homeShowTankRoot.Exists()) homeShowTankRoot.SetActive(false);

@@ -42,11 +42,6 @@ public static class ShopPurchase
         var data = HomeShopEveryDayData.GetLocalityData();
         var flags = tank ? data.shopTankDebrisBuyList : data.shopChipDebrisBuyList;
         if (!CanAsk(flags, index, price, tank ? "tank" : "chip")) return false;
-        using (SaveFile.BeginWriteScope())
-        {
-            if (!ResourceLocalityData.Add(Diamonds, -price)) return false;
-            credit();
-        }
-        return true;
+        return TankSteps.PayThen(() => ResourceLocalityData.Add(Diamonds, -price), credit);
     }
 }
