@@ -18,7 +18,6 @@ public class UISelectItem : UIButton
     {
         base.Init();
         if (rootObj == null) return;
-        button = rootObj.GetComponent<Button>();
         var t = rootObj.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {

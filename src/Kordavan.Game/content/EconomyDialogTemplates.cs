@@ -372,7 +372,7 @@ public static class EconomyDialogTemplates
         return button;
     }
 
-    static void Close(Transform parent, DialogBase view)
+    internal static void Close(Transform parent, DialogBase view)
     {
         var close = HomeUi.Button(parent, "CloseButton", "×", HomeUi.Band, Vector2.One, new Vector2(-60, -60), new Vector2(80, 80), 56);
         close.OnClick.Bind(view, v => v.CloseView());

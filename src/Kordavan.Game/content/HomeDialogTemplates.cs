@@ -97,16 +97,5 @@ public static class HomeDialogTemplates
         return root;
     }
 
-    // A dialog root, stored inactive so the dialog gets its data before its creation hook.
-    static SceneObject Dialog(string name, Vector2 size)
-    {
-        var root = new SceneObject(name, null, rect: true);
-        root.SetActive(false);
-        ((RectTransform)root.Transform).SizeDelta = size;
-        var bg = root.AddComponent<Image>();
-        bg.SpriteName = Sprites.PanelRounded;
-        bg.Type = ImageType.Sliced;
-        bg.Color = HomeUi.Page;
-        return root;
-    }
+    static SceneObject Dialog(string name, Vector2 size) => EconomyDialogTemplates.Dialog(name, size);
 }

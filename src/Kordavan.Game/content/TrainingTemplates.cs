@@ -377,22 +377,7 @@ public static class TrainingTemplates
         return new Sprite(name, 4, 4, pixels);
     }
 
-    static void Close(Transform parent, DialogBase view)
-    {
-        var close = HomeUi.Button(parent, "CloseButton", "×", HomeUi.Band, Vector2.One, new Vector2(-60, -60), new Vector2(80, 80), 56);
-        close.OnClick.Bind(view, v => v.CloseView());
-    }
+    static void Close(Transform parent, DialogBase view) => EconomyDialogTemplates.Close(parent, view);
 
-    // A dialog root, stored inactive so the dialog gets its data before its creation hook.
-    static SceneObject Dialog(string name, Vector2 size)
-    {
-        var root = new SceneObject(name, null, rect: true);
-        root.SetActive(false);
-        ((RectTransform)root.Transform).SizeDelta = size;
-        var bg = root.AddComponent<Image>();
-        bg.SpriteName = Sprites.PanelRounded;
-        bg.Type = ImageType.Sliced;
-        bg.Color = HomeUi.Page;
-        return root;
-    }
+    static SceneObject Dialog(string name, Vector2 size) => EconomyDialogTemplates.Dialog(name, size);
 }
